@@ -1,0 +1,95 @@
+namespace Busway.Engine.Diagnostics;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warn, Error }
+
+/// <summary>
+/// The game's log: to standard error and, once a data folder is known, to logs/busway.log.
+/// Keeps the last lines in memory so tests and the in-game console can read them.
+/// </summary>
+public sealed class Log
+{
+    private const int KeptLines = 500;
+    private readonly object _gate = new();
+    private readonly Queue<string> _recent = new();
+    private StreamWriter? _file;
+
+    /// <summary>The process-wide log.</summary>
+    public static Log Shared { get; } = new();
+
+    /// <summary>Lines below this level are dropped.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>When false nothing is written to standard error (tests keep their output quiet).</summary>
+    public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line written (from any thread).</summary>
+    public event Action<LogLevel, string>? Written;
+
+    /// <summary>Also writes to a file, appending. Failure to open it is reported and ignored.</summary>
+    public void OpenFile(string path)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                _file?.Dispose();
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                    { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Stops writing to the file.</summary>
+    public void CloseFile()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warn(string message) => Write(LogLevel.Warn, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>The most recent lines, oldest first.</summary>
+    public string[] Recent()
+    {
+        lock (_gate) return _recent.ToArray();
+    }
+
+    /// <summary>True when a recent line contains the text.</summary>
+    public bool RecentlySaid(string text)
+    {
+        lock (_gate) return _recent.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
+        lock (_gate)
+        {
+            _recent.Enqueue(line);
+            while (_recent.Count > KeptLines) _recent.Dequeue();
+            if (WriteToConsole) Console.Error.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                _file = null;
+            }
+        }
+        Written?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Busway.Engine.Input;
+
+/// <summary>Input scripted by tests and the headless host: what is held now, applied each frame.</summary>
+public sealed class InputFeed
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly List<char> _typed = new();
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 MousePosition { get; set; }
+    public bool MouseHeld { get; set; }
+    public bool RightMouseHeld { get; set; }
+    public Vector3 Tilt { get; set; }
+    public List<Touch> ExtraTouches { get; } = new();
+
+    public void Press(Key key) => _held.Add(key);
+    public void Release(Key key) => _held.Remove(key);
+    public void ReleaseAll() => _held.Clear();
+    public void Type(string text) => _typed.AddRange(text);
+
+    internal void ApplyTo(InputState input)
+    {
+        input.Begin(ScreenSize);
+        foreach (Key k in Enum.GetValues<Key>())
+            if (k != Key.None) input.SetKey(k, _held.Contains(k));
+        input.SetMouse(MousePosition, MouseHeld, RightMouseHeld);
+        input.SetTilt(Tilt);
+        input.SetExtraTouches(ExtraTouches);
+        foreach (var c in _typed) input.AddTyped(c);
+        _typed.Clear();
+    }
+}

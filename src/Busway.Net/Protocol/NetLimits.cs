@@ -1,0 +1,33 @@
+namespace Busway.Net.Protocol;
+
+/// <summary>Bounds on everything a peer may send; the server drops what exceeds them.</summary>
+public sealed record NetLimits
+{
+    /// <summary>Characters in a nickname, user id, room name, method or template name.</summary>
+    public int MaxNameLength { get; init; } = 64;
+    /// <summary>Characters in a string value.</summary>
+    public int MaxStringLength { get; init; } = 512;
+    /// <summary>Elements in a string array.</summary>
+    public int MaxArrayLength { get; init; } = 32;
+    /// <summary>Entries in one property or payload table.</summary>
+    public int MaxTableEntries { get; init; } = 64;
+    /// <summary>Arguments of one remote call or values of one state update.</summary>
+    public int MaxArguments { get; init; } = 24;
+    /// <summary>Custom properties a room or a player may hold in total.</summary>
+    public int MaxPropertiesPerOwner { get; init; } = 64;
+    /// <summary>Buffered calls and replayed objects a room keeps.</summary>
+    public int MaxBufferedPerRoom { get; init; } = 1024;
+    /// <summary>Networked objects one player may own at once.</summary>
+    public int MaxObjectsPerPlayer { get; init; } = 64;
+    /// <summary>Largest room the server allows.</summary>
+    public int MaxPlayersPerRoom { get; init; } = 32;
+    /// <summary>Rooms the server holds at once.</summary>
+    public int MaxRooms { get; init; } = 2000;
+    /// <summary>Connections the server accepts at once.</summary>
+    public int MaxConnections { get; init; } = 4000;
+    /// <summary>Bytes in one datagram from a client.</summary>
+    public int MaxMessageBytes { get; init; } = 16 * 1024;
+
+    /// <summary>The defaults.</summary>
+    public static NetLimits Default { get; } = new();
+}

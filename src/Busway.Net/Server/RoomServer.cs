@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Busway.Net.Protocol;
+using LiteNetLib;
+
+namespace Busway.Net.Server;
+
+/// <summary>
+/// The room server: lobby, rooms, relay and authority. Single-threaded: either call
+/// <see cref="Poll"/> yourself or let <see cref="StartBackground"/> run it on its own thread.
+/// </summary>
+public sealed partial class RoomServer : INetEventListener, IDisposable
+{
+    private readonly RoomServerOptions _options;
+    private readonly NetLimits _limits;
+    private readonly NetManager _net;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly WireWriter _out = new(1024);
+    private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly List<ServerPeer> _peers = [];
+    private long _lastUpdateTicks;
+    private Thread? _thread;
+    private volatile bool _stopping;
+    private long _busyTicks;
+
+    /// <summary>Makes a server; nothing listens until <see cref="Start"/>.</summary>
+    public RoomServer(RoomServerOptions options)
+    {
+        _options = options;
+        _limits = options.Limits;
+        _net = new NetManager(this)
+        {
+            UnconnectedMessagesEnabled = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            // Short socket waits keep relay latency low; the loop still sleeps in the socket when idle.
+            ReceivePollingTime = 1000,
+            MaxPacketPerManualReceive = 0,
+        };
+    }
+
+    /// <summary>The port the server listens on, once started.</summary>
+    public int Port => _net.LocalPort;
+
+    /// <summary>The server's clock in seconds, the same one clients see as server time.</summary>
+    public double Time => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Whether the server is listening.</summary>
+    public bool IsRunning => _net.IsRunning;
+
+    /// <summary>Counts of rooms and players right now.</summary>
+    public ServerStats Stats => ComputeStats();
+
+    /// <summary>Time spent handling traffic, for the figures of the benchmark.</summary>
+    public TimeSpan BusyTime => TimeSpan.FromTicks(Interlocked.Read(ref _busyTicks) * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
+
+    /// <summary>Binds the socket; throws when the port is taken.</summary>
+    public void Start()
+    {
+        if (!_net.StartInManualMode(_options.BindAddress, IPAddress.IPv6None, _options.Port))
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        _lastUpdateTicks = _clock.ElapsedTicks;
+        Log($"listening on {_options.BindAddress}:{Port}, region \"{_options.RegionCode}\"");
+    }
+
+    /// <summary>Starts and runs the poll loop on a background thread until disposed.</summary>
+    public void StartBackground()
+    {
+        Start();
+        _thread = new Thread(() =>
+        {
+            while (!_stopping) Poll();
+        }) { IsBackground = true, Name = "RoomServer" };
+        _thread.Start();
+    }
+
+    /// <summary>Receives and handles what arrived (waiting at most about a millisecond), then sends.</summary>
+    public void Poll()
+    {
+        if (!_net.IsRunning) return;
+        _net.PollEvents();
+        var start = Stopwatch.GetTimestamp();
+        FlushLobby();
+        var now = _clock.ElapsedTicks;
+        _net.ManualUpdate((float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency));
+        _lastUpdateTicks = now;
+        Interlocked.Add(ref _busyTicks, Stopwatch.GetTimestamp() - start);
+    }
+
+    /// <summary>Disconnects everybody and closes the socket.</summary>
+    public void Dispose()
+    {
+        _stopping = true;
+        _thread?.Join(2000);
+        if (_net.IsRunning)
+        {
+            _net.DisconnectAll([(byte)DisconnectCause.ServerShutdown]);
+            _net.ManualUpdate(0);
+            _net.Stop();
+        }
+    }
+
+    private void Log(string line) => _options.Log?.Invoke(line);
+
+    /// <summary>Logs a refused or malformed request, a few per peer so a flood cannot fill the log.</summary>
+    private void Refuse(ServerPeer peer, string what)
+    {
+        peer.Refusals++;
+        if (peer.Refusals <= 20 || peer.Refusals % 1000 == 0)
+            Log($"refused {peer.Describe()}: {what}" + (peer.Refusals > 20 ? $" ({peer.Refusals} so far)" : ""));
+    }
+
+    private void Send(ServerPeer to, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
+        to.Peer.Send(_out.Span, method);
+
+    private void SendToRoom(ServerRoom room, ServerPeer? except = null, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
+    {
+        foreach (var p in room.Players)
+            if (p != except) p.Peer.Send(_out.Span, method);
+    }
+
+    private void SendFailure(ServerPeer to, MessageCode operation, ErrorCode error, string message, int requestId = 0)
+    {
+        _out.Begin(MessageCode.OperationFailed);
+        _out.PutByte((byte)operation);
+        _out.PutByte((byte)error);
+        _out.PutString(message);
+        _out.PutInt(requestId);
+        Send(to);
+    }
+}
