@@ -1,0 +1,35 @@
+using Busway.Engine;
+
+using Busway.Game.Scenes;
+
+namespace Busway.Game;
+
+/// <summary>What the host asks of the game at start-up.</summary>
+public sealed record BootOptions
+{
+    /// <summary>Absolute path of the data folder.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Scene to open instead of the normal start, or null.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>True when no window exists (headless runs and tests).</summary>
+    public bool Headless { get; init; }
+}
+
+/// <summary>Wires the game into a runtime: scenes, templates and services, then opens the first scene.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string DefaultStartScene = "sandbox";
+
+    /// <summary>Registers everything and loads the start scene. Returns false for an unknown start scene.</summary>
+    public static bool Start(Runtime runtime, BootOptions options)
+    {
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        var start = options.StartScene ?? DefaultStartScene;
+        if (!runtime.Scenes.Exists(start)) return false;
+        runtime.Scenes.LoadNow(start);
+        return true;
+    }
+}

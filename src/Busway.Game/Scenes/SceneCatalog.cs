@@ -1,0 +1,12 @@
+using Busway.Engine;
+
+namespace Busway.Game.Scenes;
+
+/// <summary>Every scene the game can load, by name. One line per scene builder.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(SandboxScene.Name, SandboxScene.Build);
+    }
+}
