@@ -1,4 +1,5 @@
 using Busway.Desktop.Hosting;
+using Busway.Desktop.Rendering.Playground;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Hosting;
 using Busway.Engine.Storage;
@@ -68,6 +69,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
 
 static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
 {
+    host.Runtime.Scenes.Register(PainterTestScene.Name, PainterTestScene.Build);
     var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
     if (GameBoot.Start(host.Runtime, boot)) return true;
     var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
