@@ -23,6 +23,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ShadowPainter _shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -101,6 +102,7 @@ internal sealed class ScenePainter : IDisposable
             }
         }
 
+        _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure);
         DrawTransparent(mask);
 
@@ -151,7 +153,7 @@ internal sealed class ScenePainter : IDisposable
 
     private static Vector3 Centre(Busway.Engine.Rendering.Mesh mesh)
     {
-        var (min, max) = mesh.Bounds;
+        var (min, max) = MeshBounds.Of(mesh);
         return (min + max) * 0.5f;
     }
 
