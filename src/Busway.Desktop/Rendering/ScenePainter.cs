@@ -82,18 +82,20 @@ internal sealed class ScenePainter : IDisposable
             Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
 
         var mask = camera.CullingMask;
+        var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
         _transparent.Clear();
         foreach (var batch in _batcher.Batches)
         {
-            if ((mask & (1 << batch.Layer)) == 0) continue;
+            if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
             if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
         }
         foreach (var r in _frame.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
+            if (!view.MaySee(centre, radius)) continue;
             if (r.Material!.Transparent)
             {
-                var centre = Vector3.Transform(Centre(r.Mesh!), r.Transform.LocalToWorld);
                 _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
             }
             else
@@ -104,7 +106,7 @@ internal sealed class ScenePainter : IDisposable
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure);
-        DrawTransparent(mask);
+        DrawTransparent(mask, view);
 
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
@@ -112,14 +114,14 @@ internal sealed class ScenePainter : IDisposable
         if (target is not null) Raylib.EndTextureMode();
     }
 
-    private void DrawTransparent(int mask)
+    private void DrawTransparent(int mask, in ViewFrustum view)
     {
         if (_transparent.Count == 0 && !_batcher.Batches.Any(static b => b.Material.Transparent)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
-            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0)
+            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
                 DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
@@ -149,12 +151,6 @@ internal sealed class ScenePainter : IDisposable
         var toSun = WorldFrame.ToGl(-rs.SunDirection);
         if (rs.Sun is not { } sun || !sun.IsLive || !sun.On) return (toSun, Vector3.Zero);
         return (toSun, Rgb(sun.Color) * sun.Intensity);
-    }
-
-    private static Vector3 Centre(Busway.Engine.Rendering.Mesh mesh)
-    {
-        var (min, max) = MeshBounds.Of(mesh);
-        return (min + max) * 0.5f;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -4,16 +4,24 @@ using Busway.Engine.Rendering;
 
 namespace Busway.Desktop.Rendering;
 
-/// <summary>Static geometry of one material and layer, merged into one mesh in world space.</summary>
-internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh);
+/// <summary>Static geometry of one material, layer and patch of ground, merged into one mesh in world space.</summary>
+internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
+{
+    /// <summary>A sphere around the batch, for culling.</summary>
+    public (Vector3 Centre, float Radius) Sphere { get; } = ViewFrustum.Sphere(Mesh.Bounds, Matrix4x4.Identity);
+}
 
 /// <summary>
 /// Merges the active scene's static renderers per material (and layer) into a few big meshes,
-/// so a street of two hundred boxes costs a handful of draw calls. It merges again when the scene
-/// changes or its set of static renderers does.
+/// so a street of two hundred boxes costs a handful of draw calls. Each material's geometry is
+/// kept apart per <see cref="CellSize"/> square of ground so the parts out of view can be skipped.
+/// It merges again when the scene changes or its set of static renderers does.
 /// </summary>
 internal sealed class StaticBatcher
 {
+    /// <summary>Side of the ground squares batches are cut by, in metres.</summary>
+    public const float CellSize = 128f;
+
     private Scene? _scene;
     private int _signature;
 
@@ -50,12 +58,13 @@ internal sealed class StaticBatcher
     /// <summary>Groups renderers by material and layer and merges each group in world space.</summary>
     public static List<StaticBatch> Merge(IEnumerable<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material, int)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
         foreach (var r in renderers)
         {
             if (r.Mesh is null || r.Material is null) continue;
-            var key = (r.Material, r.GameObject.Layer);
+            var (centre, _) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh), r.Transform.LocalToWorld);
+            var key = (r.Material, r.GameObject.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = new List<MeshRenderer>();
