@@ -70,6 +70,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
 static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
 {
     host.Runtime.Scenes.Register(PainterTestScene.Name, PainterTestScene.Build);
+    host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
     var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
     if (GameBoot.Start(host.Runtime, boot)) return true;
     var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));

@@ -105,7 +105,7 @@ internal sealed class ScenePainter : IDisposable
         }
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
-        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure);
+        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
         DrawTransparent(mask, view);
 
         Raylib.EndMode3D();

@@ -13,7 +13,14 @@ internal static class PainterTestScene
 {
     public const string Name = "painter_test";
 
-    public static void Build(Scene scene)
+    /// <summary>The same place at night: a dim moon, a dark sky and the lamps doing the work.</summary>
+    public const string NightName = "painter_test_night";
+
+    public static void Build(Scene scene) => Build(scene, night: false);
+
+    public static void BuildNight(Scene scene) => Build(scene, night: true);
+
+    private static void Build(Scene scene, bool night)
     {
         var rs = scene.RenderSettings;
         rs.AmbientColor = new Color(0.35f, 0.37f, 0.42f);
@@ -24,6 +31,20 @@ internal static class PainterTestScene
         var sun = scene.CreateObject("sun");
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(35, 30, 0));
         rs.Sun = sun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.9f });
+
+        if (night)
+        {
+            rs.AmbientColor = new Color(0.06f, 0.07f, 0.11f);
+            rs.SkyTop = new Color(0.01f, 0.02f, 0.06f);
+            rs.SkyHorizon = new Color(0.06f, 0.08f, 0.15f);
+            rs.FogColor = new Color(0.05f, 0.06f, 0.1f);
+            rs.Sun.Color = new Color(0.5f, 0.6f, 0.9f);
+            rs.Sun.Intensity = 0.15f;
+            var post = scene.CreateObject("point_lamp");
+            post.Transform.Position = new Vector3(3, 3.5f, -1);
+            post.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.75f, 0.45f), Intensity = 1.6f, Range = 9 });
+            Put(scene, "point_bulb", MeshBuilder.Sphere(0.15f), new Material(Color.White, "bulb") { Emission = new Color(1f, 0.8f, 0.5f) }, post.Transform.Position, dynamic: true);
+        }
 
         var checker = Checker();
         Put(scene, "ground", MeshBuilder.Plane(80, 80), new Material(Color.White, "tiles") { MainTexture = checker, TextureScale = new Vector2(0.25f, 0.25f), Glossiness = 0.3f }, Vector3.Zero);
