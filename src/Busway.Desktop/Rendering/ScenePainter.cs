@@ -133,7 +133,9 @@ internal sealed class ScenePainter : IDisposable
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
-        var rlMaterial = _lit.Use(material, _textures.Get(material.MainTexture));
+        var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
+            ? _lit.Use(material, picture, flipV: true)
+            : _lit.Use(material, _textures.Get(material.MainTexture));
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);

@@ -75,6 +75,22 @@ internal static class PainterTestScene
         rain.Transform.Position = new Vector3(0, 8, 0);
         rain.AddComponent(new ParticleEmitter { Kind = ParticleKind.Rain, Rate = 1500, BoxHalfSize = new Vector3(10, 0.5f, 10), StartVelocity = new Vector3(0, -14, 0) });
 
+        // A screen showing what a camera behind the red box sees; cameras with a target draw first.
+        var screen = new RenderTarget(256, 160);
+        var rear = scene.CreateObject("screen_camera");
+        rear.Transform.Position = new Vector3(6, 2, 8);
+        rear.Transform.LookAt(new Vector3(0, 1, -4));
+        rear.AddComponent(new Camera { FieldOfView = 50, TargetTexture = screen });
+        var panel = new MeshBuilder();
+        var pn = -Vector3.UnitZ;
+        var p0 = panel.AddVertex(new Vector3(-1.2f, 0, 0), pn, new Vector2(0, 1));
+        var p1 = panel.AddVertex(new Vector3(-1.2f, 1.5f, 0), pn, new Vector2(0, 0));
+        var p2 = panel.AddVertex(new Vector3(1.2f, 1.5f, 0), pn, new Vector2(1, 0));
+        var p3 = panel.AddVertex(new Vector3(1.2f, 0, 0), pn, new Vector2(1, 1));
+        panel.AddTriangle(p0, p1, p2);
+        panel.AddTriangle(p0, p2, p3);
+        Put(scene, "screen", panel.Build("screen"), new Material(Color.White, "screen") { RenderTexture = screen, Unlit = true }, new Vector3(-6, 3.2f, 2));
+
         var cam = scene.CreateObject("main_camera");
         cam.Transform.Position = new Vector3(0, 2.5f, -10);
         cam.Transform.LookAt(new Vector3(0, 1.5f, 0));
