@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Busway.Engine.Rendering.Camera;
@@ -37,8 +38,13 @@ internal sealed class ScenePainter : IDisposable
     {
         DrawCalls = 0;
         _frame.Gather(runtime);
+        var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
             _meshes.Release(dropped.Mesh);
+        if (_batcher.Rebuilds != rebuilds)
+            Log.Shared.Info($"painter: {_frame.ActiveSceneStatics.Count} static renderers of '{runtime.ActiveScene.Name}' merged into {_batcher.Batches.Count} batches");
+        foreach (var r in _frame.Renderers) _meshes.Touch(r.Mesh!);
+        foreach (var b in _batcher.Batches) _meshes.Touch(b.Mesh);
 
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -87,7 +93,7 @@ internal sealed class ScenePainter : IDisposable
         foreach (var batch in _batcher.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
-            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
         }
         foreach (var r in _frame.Renderers)
         {
@@ -122,20 +128,22 @@ internal sealed class ScenePainter : IDisposable
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
             if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld)
+    /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
+    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
+        EngineColor? tint = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
-            ? _lit.Use(material, picture, flipV: true)
-            : _lit.Use(material, _textures.Get(material.MainTexture));
+            ? _lit.Use(material, picture, flipV: true, tint)
+            : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);

@@ -52,6 +52,30 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void Materials_differing_only_in_colour_share_a_batch_with_their_colours_in_the_vertices()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        var red = new Material(new Color(1, 0, 0), "red");
+        var blue = new Material(new Color(0, 0, 1), "blue");
+        var shinyBlue = new Material(new Color(0, 0, 1), "shiny") { Glossiness = 0.9f };
+        Load(s =>
+        {
+            list.Add(Put(s, box, red, Vector3.Zero));
+            list.Add(Put(s, box, blue, new Vector3(3, 0, 0)));
+            list.Add(Put(s, box, shinyBlue, new Vector3(6, 0, 0)));
+        });
+
+        var batches = StaticBatcher.Merge(list);
+
+        Assert.Equal(2, batches.Count);
+        var shared = batches.Single(b => b.Material == red).Mesh;
+        Assert.Equal(2 * box.VertexCount, shared.Colors.Length);
+        Assert.All(shared.Colors.Take(box.VertexCount), c => Assert.Equal(new Color(1, 0, 0), c));
+        Assert.All(shared.Colors.Skip(box.VertexCount), c => Assert.Equal(new Color(0, 0, 1), c));
+    }
+
+    [Fact]
     public void Distant_geometry_of_one_material_is_cut_into_ground_squares_so_it_can_be_culled()
     {
         var box = MeshBuilder.Box(Vector3.One);
