@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Busway.Engine;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
@@ -26,6 +27,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<(int MaterialId, MeshRenderer Renderer)> _opaque = new();
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -90,6 +92,7 @@ internal sealed class ScenePainter : IDisposable
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var batch in _batcher.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
@@ -100,15 +103,12 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius)) continue;
-            if (r.Material!.Transparent)
-            {
-                _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
-            }
-            else
-            {
-                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
-            }
+            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
+            else _opaque.Add((RuntimeHelpers.GetHashCode(r.Material), r));
         }
+        // Grouped by material, so runs of one material set its uniforms once.
+        _opaque.Sort(static (a, b) => a.MaterialId.CompareTo(b.MaterialId));
+        foreach (var (_, r) in _opaque) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
