@@ -193,7 +193,11 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
 
     private void Enqueue(Incoming item) => _inbox.Enqueue(item);
 
-    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+    // The transport may hand the accepted connection over as a new peer object, so follow it here.
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        if (State == ClientState.Connecting) _peer = peer;
+    }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {

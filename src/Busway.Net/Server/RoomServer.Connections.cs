@@ -27,16 +27,14 @@ public sealed partial class RoomServer
         peer.Tag = serverPeer;
         _peers.Add(serverPeer);
         Log($"connected {serverPeer.Describe()} from {request.RemoteEndPoint}, version \"{hello.GameVersion}\"");
-    }
-
-    void INetEventListener.OnPeerConnected(NetPeer peer)
-    {
-        if (peer.Tag is not ServerPeer p) return;
         _out.Begin(MessageCode.Welcome);
         _out.PutString(_options.RegionCode);
         _out.PutDouble(Time);
-        Send(p);
+        Send(serverPeer);
     }
+
+    // Accept() reports the connection before it returns, so the welcome is sent from the request handler.
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
