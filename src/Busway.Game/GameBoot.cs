@@ -1,5 +1,5 @@
 using Busway.Engine;
-
+using Busway.Game.Core;
 using Busway.Game.Scenes;
 
 namespace Busway.Game;
@@ -26,6 +26,7 @@ public static class GameBoot
     /// <summary>Registers everything and loads the start scene. Returns false for an unknown start scene.</summary>
     public static bool Start(Runtime runtime, BootOptions options)
     {
+        ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;
