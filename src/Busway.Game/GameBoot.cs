@@ -21,7 +21,7 @@ public sealed record BootOptions
 public static class GameBoot
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultStartScene = "sandbox";
+    public const string DefaultStartScene = Menus.StartUp.SceneNames.First;
 
     /// <summary>Registers everything and loads the start scene. Returns false for an unknown start scene.</summary>
     public static bool Start(Runtime runtime, BootOptions options)
