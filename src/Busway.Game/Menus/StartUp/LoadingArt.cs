@@ -21,7 +21,7 @@ public static class LoadingArt
     public static Texture Background(int width = 640, int height = 360, int seed = 11)
     {
         var t = new Texture(width, height, "loading_background") { Repeat = false };
-        var horizon = (int)(height * 0.70f);
+        var horizon = (int)(height * 0.60f);
         for (var y = 0; y < height; y++)
         {
             var k = y / (float)horizon;
@@ -42,13 +42,15 @@ public static class LoadingArt
         Skyrow(t, rng, horizon, height / 5, Color.Lerp(Skyline, SkyMid, 0.45f), windows: false);
         Skyrow(t, rng, horizon, height / 3, Skyline, windows: true);
 
-        // Road with a kerb line and dashed lane marking.
+        // Road (over the setting sun's lower half) with a kerb line and dashed lane marking.
+        t.Fill(0, horizon, width, height - horizon, Road);
         t.Fill(0, horizon, width, Math.Max(1, height / 120), new Color(0.45f, 0.42f, 0.48f));
-        var lane = horizon + (height - horizon) * 3 / 5;
+        var lane = horizon + (height - horizon) * 2 / 5;
         for (var x = 0; x < width; x += width / 16)
             t.Fill(x, lane, width / 32, Math.Max(1, height / 90), new Color(0.85f, 0.82f, 0.7f));
 
-        BusSilhouette(t, (int)(width * 0.18f), horizon + (height - horizon) / 5, (int)(width * 0.40f));
+        // The bus drives on the far lane, clear of the widgets along the bottom of the screen.
+        BusSilhouette(t, (int)(width * 0.16f), horizon + height / 60, (int)(width * 0.30f));
         t.Apply();
         return t;
     }

@@ -45,7 +45,7 @@ public static class LoadingScreenLayout
         var shade = Widget<Image>(scene, "bottom_shade", canvas);
         shade.Color = new Color(0.02f, 0.02f, 0.05f, 0.55f);
         shade.RaycastTarget = false;
-        shade.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 200));
+        shade.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 176));
 
         var captionText = Label(scene, "load_tex", canvas, caption, 30, TextAnchor.LowerLeft);
         captionText.Bold = true;
@@ -132,7 +132,7 @@ public static class LoadingScreenLayout
 
         var line = Label(scene, "game_tagline", canvas, subtitle ?? "city & intercity bus driving", 28, TextAnchor.MiddleCenter);
         line.Color = Ink;
-        line.RectTransform.Place(Anchor.Top, new Vector2(0, -240), new Vector2(900, 40));
+        line.RectTransform.Place(Anchor.Top, new Vector2(0, -262), new Vector2(900, 40));
     }
 
     private static Text Label(Scene scene, string name, GameObject parent, string value, float size, TextAnchor alignment)
