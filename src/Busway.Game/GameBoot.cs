@@ -26,6 +26,7 @@ public static class GameBoot
     /// <summary>Registers everything and loads the start scene. Returns false for an unknown start scene.</summary>
     public static bool Start(Runtime runtime, BootOptions options)
     {
+        runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         var start = options.StartScene ?? DefaultStartScene;
