@@ -36,6 +36,9 @@ public sealed class PointerEvent
     /// <summary>The scroll view that takes the pointer over once it drags past the threshold.</summary>
     internal ScrollView? ScrollParent;
 
+    /// <summary>Set when the press landed on a raycast-target widget, whether or not it takes presses.</summary>
+    internal bool PressedUi;
+
     /// <summary>Set once the pointer moved far enough to count as a drag.</summary>
     internal bool Dragging;
 }

@@ -135,7 +135,11 @@ public sealed class UiDriver
         return false;
     }
 
-    private Vector2 CentreOf(GameObject obj) => obj.Rect().GetScreenRect(Feed.ScreenSize).Center;
+    private static Vector2 CentreOf(GameObject obj, Vector2 screen) =>
+        (obj.GetComponent<RectTransform>() ?? throw new UiDriverException($"'{obj.Name}' has no rectangle to press"))
+        .GetScreenRect(screen).Center;
+
+    private Vector2 CentreOf(GameObject obj) => CentreOf(obj, Feed.ScreenSize);
 
     private GameObject? FindAny(string name)
     {
