@@ -122,6 +122,13 @@ public sealed class ScrollView : Widget, IPointerHandler, IScrollHandler
         else ScrollBy(new Vector2(notches * ScrollSensitivity, 0));
     }
 
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Without an explicit viewport the scroll view's own rectangle clips the content.
+        if (_viewport is null && GetComponent<RectMask>() is null) GameObject.AddComponent<RectMask>();
+    }
+
     protected internal override void LateUpdate()
     {
         // Content may grow or shrink (shop items added), so re-clamp and refresh the bars each frame.
