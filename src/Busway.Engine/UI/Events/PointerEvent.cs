@@ -39,6 +39,6 @@ public sealed class PointerEvent
     /// <summary>Set when the press landed on a raycast-target widget, whether or not it takes presses.</summary>
     internal bool PressedUi;
 
-    /// <summary>Set once the pointer moved far enough to count as a drag.</summary>
-    internal bool Dragging;
+    /// <summary>True once the pointer moved far enough from its press to count as a drag.</summary>
+    public bool IsDragging { get; internal set; }
 }

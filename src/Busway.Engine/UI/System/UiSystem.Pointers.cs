@@ -129,9 +129,9 @@ public sealed partial class UiSystem
     {
         p.Delta = position - p.Position;
         p.Position = position;
-        if (!p.Dragging && Vector2.Distance(position, p.PressPosition) > DragThreshold)
+        if (!p.IsDragging && Vector2.Distance(position, p.PressPosition) > DragThreshold)
         {
-            p.Dragging = true;
+            p.IsDragging = true;
             if (p.Target is Selectable { YieldsDragToScroll: true } s && p.ScrollParent is { AcceptsPointer: true } scroll)
             {
                 // The finger is scrolling the list, not pressing the item it started on.
