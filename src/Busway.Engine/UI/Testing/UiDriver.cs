@@ -20,6 +20,7 @@ public sealed class UiDriver
     private readonly Dictionary<string, int> _fingers = new(StringComparer.Ordinal);
     private int _nextFinger = 1;
 
+    /// <summary>A driver that plays the UI of this host's runtime.</summary>
     public UiDriver(HeadlessHost host) => _host = host;
 
     private UiSystem Ui => _host.Runtime.Ui;
