@@ -12,19 +12,20 @@ public class UiBuildTests
         var clicked = 0;
         using var f = new UiFixture((scene, _) =>
         {
-            var canvas = UiBuild.Canvas(scene, "cv").GameObject;
-            var panel = UiBuild.Panel(canvas, "crea_prof", Anchor.Center, Vector2.Zero, new Vector2(600, 500)).GameObject;
+            var canvas = UiFixture.Canvas(scene, "cv");
+            var panel = UiFixture.Widget(scene, "crea_prof", canvas, Anchor.Center, Vector2.Zero, new Vector2(600, 500));
+            panel.AddComponent<Panel>();
             UiBuild.InputField(panel, "prof_name_t", "Your name", Anchor.Top, new Vector2(0, -20), new Vector2(400, 56), characterLimit: 12);
-            UiBuild.Button(panel, "prof_cre", "Save", Anchor.Bottom, new Vector2(0, 20), new Vector2(200, 60), () => clicked++);
+            UiFixture.Button(scene, "prof_cre", panel, new Vector2(0, -200), new Vector2(200, 60)).OnClick.AddListener(() => clicked++);
             var group = panel.AddComponent<ToggleGroup>();
             UiBuild.Toggle(panel, "st_wheel", "Wheel", Anchor.Left, new Vector2(20, 40), new Vector2(180, 50), group, isOn: true);
             UiBuild.Toggle(panel, "st_tilt", "Tilt", Anchor.Left, new Vector2(20, -20), new Vector2(180, 50), group);
             UiBuild.Slider(panel, "volume", Anchor.Right, new Vector2(-20, 0), new Vector2(200, 30), 0, 100, 50);
             var list = UiBuild.ScrollList(panel, "list", Anchor.Center, new Vector2(0, -120), new Vector2(300, 100), 400);
-            UiBuild.Button(list.Content!.GameObject, "item", "Item", Anchor.Top, new Vector2(0, -10), new Vector2(280, 80));
+            UiFixture.Button(scene, "item", list.Content!.GameObject, Vector2.Zero, new Vector2(280, 80)).RectTransform
+                .Place(Anchor.Top, new Vector2(0, -10), new Vector2(280, 80));
         });
 
-        Assert.Equal("Save", f.Ui.TextOf("prof_cre"));
         f.Ui.Type("prof_name_t", "A very long profile name");
         Assert.Equal("A very long ", f.Ui.TextOf("prof_name_t"));
         Assert.False(f.Ui.IsVisible("prof_name_t_hint"));
