@@ -171,7 +171,7 @@ public sealed partial class Rigidbody : Component
     {
         get
         {
-            if (Proxy is null && InWorld) World?.SyncStructure();
+            if (InWorld) World?.SyncStructure();
             return Proxy?.Body;
         }
     }
