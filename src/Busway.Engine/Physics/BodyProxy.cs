@@ -173,6 +173,12 @@ internal sealed class BodyProxy
 
     public void ClearShapes()
     {
+        // Whatever rests on these shapes must not sleep on in mid-air once they are gone.
+        foreach (var arbiter in Body.Contacts)
+        {
+            var other = arbiter.Body1 == Body ? arbiter.Body2 : arbiter.Body1;
+            _world.WakeSoon(other);
+        }
         foreach (var s in _all) _world.UnmapShape(s);
         if (Body.Shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         _all.Clear();

@@ -63,7 +63,13 @@ public sealed partial class PhysicsWorld
     private void RemoveConstraints(ConfigurableJoint j)
     {
         foreach (var c in j.Constraints)
-            if (c.IsValid && !IsDisposed) _world.Remove(c);
+        {
+            if (!c.IsValid || IsDisposed) continue;
+            // A sleeping body would hang where it was.
+            WakeSoon(c.Body1);
+            WakeSoon(c.Body2);
+            _world.Remove(c);
+        }
         j.Constraints.Clear();
         j.BuiltA = j.BuiltB = null;
     }
@@ -137,17 +143,51 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        Stiffen(j.Constraints, bodyA, bodyB);
         j.BuiltA = a;
         j.BuiltB = b;
         j.BuiltVersionA = a.BuildVersion;
         j.BuiltVersionB = b?.BuildVersion ?? 0;
     }
 
+    /// <summary>
+    /// Jitter's default softness is absolute, tuned for bodies of about 1 kg; against a 12 t bus it
+    /// leaves a joint limp. Scale it by the pair's inverse mass and inertia so it means the same
+    /// stiffness at any mass.
+    /// </summary>
+    private static void Stiffen(List<Constraint> constraints, RigidBody a, RigidBody b)
+    {
+        float invMass = 0, invInertia = 0;
+        foreach (var body in new[] { a, b })
+        {
+            if (body.MotionType != MotionType.Dynamic) continue;
+            invMass += 1f / body.Mass;
+            invInertia += body.InverseInertia.Trace() / 3f;
+        }
+        if (invMass <= 0) return;
+        foreach (var c in constraints)
+        {
+            switch (c)
+            {
+                case BallSocket s: s.Softness = Constraint.DefaultLinearSoftness * invMass; break;
+                case PointOnLine l:
+                    l.Softness = Constraint.DefaultLinearSoftness * invMass;
+                    l.LimitSoftness = Constraint.DefaultLinearLimitSoftness * invMass;
+                    break;
+                case PointOnPlane p: p.Softness = Constraint.DefaultLinearLimitSoftness * invMass; break;
+                case FixedAngle f: f.Softness = Constraint.DefaultAngularSoftness * invInertia; break;
+                case TwistAngle tw: tw.Softness = Constraint.DefaultAngularLimitSoftness * invInertia; break;
+                case EllipticalConeLimit e: e.Softness = Constraint.DefaultAngularLimitSoftness * invInertia; break;
+            }
+        }
+    }
+
+    // Jitter's cone limits are tilt ranges from zero, the same either way.
     private static AngularLimit Swing(JointMotion motion, float limit) => motion switch
     {
-        JointMotion.Locked => AngularLimit.FromDegree(-0.01f, 0.01f),
-        JointMotion.Free => AngularLimit.FromDegree(-179f, 179f),
-        _ => AngularLimit.FromDegree(-Math.Clamp(Math.Abs(limit), 0.01f, 179f), Math.Clamp(Math.Abs(limit), 0.01f, 179f)),
+        JointMotion.Locked => AngularLimit.FromDegree(0f, 0.01f),
+        JointMotion.Free => AngularLimit.FromDegree(0f, 179f),
+        _ => AngularLimit.FromDegree(0f, Math.Clamp(Math.Abs(limit), 0.01f, 179f)),
     };
 
     private static Vector3 SafeAxis(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-10f ? v : fallback;
