@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        scenes.Register(Garage.BusGalleryScene.Name, Garage.BusGalleryScene.Build);
     }
 }

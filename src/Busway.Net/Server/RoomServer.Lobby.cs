@@ -51,9 +51,10 @@ public sealed partial class RoomServer
 
     private void SendRoomList(ServerPeer to, List<ServerRoom> rooms, bool reset)
     {
-        // Split long lists so that no single message grows without bound.
+        // Split long lists so that no single message grows without bound; an empty list still sends one.
         const int perMessage = 64;
-        for (var start = 0; start == 0 || start < rooms.Count; start += perMessage)
+        var start = 0;
+        do
         {
             var count = Math.Min(perMessage, rooms.Count - start);
             _out.Begin(MessageCode.RoomList);
@@ -61,8 +62,8 @@ public sealed partial class RoomServer
             _out.PutUShort((ushort)count);
             for (var i = start; i < start + count; i++) ListingOf(rooms[i]).Write(_out);
             Send(to);
-            if (count == 0) break;
-        }
+            start += count;
+        } while (start < rooms.Count);
     }
 
     private static RoomListEntry ListingOf(ServerRoom room)
