@@ -1,4 +1,3 @@
-
 namespace Busway.Game.Core.Keys;
 
 /// <summary>The ten plain keys of one saved route: career ("c_") or free ride ("f_").</summary>
