@@ -68,8 +68,13 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
 
 static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
 {
-    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
+    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play };
     if (GameBoot.Start(host.Runtime, boot)) return true;
+    if (options.Play is { } play)
+    {
+        Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");
+        return false;
+    }
     var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
     Console.Error.WriteLine($"busway: unknown scene '{options.Scene}'; known scenes: {known}");
     return false;
