@@ -86,12 +86,7 @@ public sealed partial class RoomServer
 
     private ServerStats ComputeStats()
     {
-        int inRooms = 0, inLobby = 0;
-        foreach (var p in _peers)
-        {
-            if (p.Room is not null) inRooms++;
-            else if (p.InLobby) inLobby++;
-        }
-        return new ServerStats(_rooms.Count, _peers.Count, inRooms, inLobby);
+        var inRooms = _peers.Count(p => p.Room is not null);
+        return new ServerStats(_rooms.Count, _peers.Count, inRooms, _peers.Count - inRooms);
     }
 }
