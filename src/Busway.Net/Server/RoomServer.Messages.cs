@@ -17,12 +17,19 @@ public sealed partial class RoomServer
     private void OnSetRoomProperties(ServerPeer p, ref WireReader r)
     {
         var table = ValueCodec.ReadTable(ref r, _limits);
+        var expected = ValueCodec.ReadTable(ref r, _limits);
         if (!r.IsCompleteAndValid)
         {
             Refuse(p, "malformed room properties");
             return;
         }
         if (RoomOf(p, "room properties") is not { } room) return;
+        // A conditional update lets two players race for a counter without losing a step.
+        if (!expected.All(e => Equals(room.Properties.GetValueOrDefault(e.Key), e.Value)))
+        {
+            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
+            return;
+        }
         if (!Merge(p, room.Properties, table)) return;
         _out.Begin(MessageCode.RoomPropertiesChanged);
         _out.PutInt(p.ActorNumber);
