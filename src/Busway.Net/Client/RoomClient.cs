@@ -19,7 +19,6 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     private NetPeer? _peer;
     private ConnectSettings _settings = new();
     private BestRegionFinder? _finder;
-    private RegionTable? _finderRegions;
     private double _nextTimeRequest;
     private double _lastTransportUpdate;
     private bool _disposed;
@@ -89,7 +88,6 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
             return;
         }
         _finder = new BestRegionFinder(regions);
-        _finderRegions = regions;
         State = ClientState.FindingBestRegion;
     }
 
