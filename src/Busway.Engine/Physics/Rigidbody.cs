@@ -7,7 +7,7 @@ namespace Busway.Engine.Physics;
 public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
 
 /// <summary>A simulated body; the colliders on its object and children form its shape.</summary>
-public sealed partial class Rigidbody : Component
+public sealed partial class Rigidbody : Component, IWorldMember
 {
     private float _mass = 1f;
     private bool _isKinematic;
@@ -188,6 +188,10 @@ public sealed partial class Rigidbody : Component
     }
 
     protected internal override void OnDetached() => Leave();
+
+    void IWorldMember.LeaveWorld() => Leave();
+
+    void IWorldMember.JoinWorld() => Join();
 
     private void Join()
     {
