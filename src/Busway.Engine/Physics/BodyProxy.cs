@@ -98,12 +98,15 @@ internal sealed class BodyProxy
             _all.AddRange(c.Shapes);
             foreach (var s in c.Shapes) _world.MapShape(s, c);
         }
-        if (_all.Count > 0) Body.AddShapes(_all, MassInertiaUpdateMode.Preserve);
 
-        if (dynamic) SetMass();
-        ApplySettings();
+        // Pose first, then shapes, then the static motion type: a static body that gains or moves a
+        // big mesh keeps every triangle awake in Jitter's tree and re-optimises it for about a second.
+        if (Body.MotionType == MotionType.Static) Body.MotionType = MotionType.Kinematic;
         Body.Orientation = rot.ToJ();
         Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+        if (_all.Count > 0) Body.AddShapes(_all, MassInertiaUpdateMode.Preserve);
+        ApplySettings();
+        if (dynamic) SetMass();
         SyncedVersion = Owner.Version;
     }
 
