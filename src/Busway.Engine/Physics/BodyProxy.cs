@@ -110,7 +110,8 @@ internal sealed class BodyProxy
         SyncedVersion = Owner.Version;
     }
 
-    private void SetMass()
+    /// <summary>Mass and inertia from the rigidbody's mass and the solid shapes' volumes.</summary>
+    public void SetMass()
     {
         var mass = Rigidbody!.Mass;
         var inertia = JSymmetricMatrix.Zero;

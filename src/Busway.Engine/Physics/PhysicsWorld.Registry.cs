@@ -203,18 +203,13 @@ public sealed partial class PhysicsWorld
             {
                 if (c.Transform.Version == c.SyncedVersion) continue;
                 c.SyncedVersion = c.Transform.Version;
-                if (c.Transform == owner)
-                {
-                    // Only the scale can change a collider's place on its own object.
-                    var rel = owner.LocalToWorld * JitterMath.RigidInverse(owner.Position, owner.Rotation);
-                    if (!JitterMath.NearlyEqual(rel, c.ShapeMatrix)) rebuild = true;
-                    continue;
-                }
+                // Re-parented under another body (or out from under this one)?
                 if (c.FindRigidbody() != p.Rigidbody)
                 {
                     MarkColliderDirty(c);
                     continue;
                 }
+                // Otherwise a child collider moved on its body, or the scale changed.
                 var m = c.Transform.LocalToWorld * JitterMath.RigidInverse(owner.Position, owner.Rotation);
                 if (!JitterMath.NearlyEqual(m, c.ShapeMatrix)) rebuild = true;
             }

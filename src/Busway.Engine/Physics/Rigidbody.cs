@@ -31,7 +31,8 @@ public sealed partial class Rigidbody : Component, IWorldMember
             if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
             if (_mass == value) return;
             _mass = value;
-            MarkMassDirty();
+            // The shapes stay; only mass and inertia change (passengers boarding, cargo).
+            if (Proxy is { IsStatic: false } p && p.Body.MotionType == MotionType.Dynamic) p.SetMass();
         }
     }
 

@@ -81,6 +81,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void Changing_the_mass_of_a_live_body_changes_how_a_force_moves_it()
+    {
+        using var t = PhysicsScene.Build(s => PhysicsScene.Body(PhysicsScene.Box(s, "bus", Vector3.Zero, Vector3.One), mass: 4, gravity: false));
+        var rb = t.Get("bus").GetComponent<Rigidbody>()!;
+        t.Steps(1);
+        rb.Mass = 8;
+        rb.AddForce(new Vector3(100, 0, 0));
+        t.Steps(1);
+        Assert.Equal(0.25f, rb.Velocity.X, 0.005f);
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1.25f, rb.Velocity.X, 0.005f);
+    }
+
+    [Fact]
     public void Relative_force_and_torque_follow_the_body_and_an_off_centre_push_spins_it()
     {
         using var t = PhysicsScene.Build(s =>
