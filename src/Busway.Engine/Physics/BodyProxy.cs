@@ -146,6 +146,9 @@ internal sealed class BodyProxy
             if (type == MotionType.Dynamic) SetMass();
         }
         Body.AffectedByGravity = rb.UseGravity;
+        Body.Friction = rb.Friction;
+        Body.Restitution = rb.Bounciness;
+        Body.EnableCcd = rb.ContinuousCollision;
         var dt = Time.FixedDelta;
         Body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
     }

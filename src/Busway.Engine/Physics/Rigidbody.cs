@@ -17,6 +17,9 @@ public sealed partial class Rigidbody : Component, IWorldMember
     private Vector3? _centerOfMass;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private float _friction = 0.2f;
+    private float _bounciness;
+    private bool _ccd;
 
     internal PhysicsWorld? World;
     internal BodyProxy? Proxy;
@@ -77,6 +80,39 @@ public sealed partial class Rigidbody : Component, IWorldMember
         set
         {
             _angularDrag = Math.Max(0, value);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Friction coefficient of this body's contacts (Jitter's default 0.2).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0, value);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Bounciness 0..1 of this body's contacts.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Sweeps fast motion so the body cannot pass through thin walls between steps (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => _ccd;
+        set
+        {
+            _ccd = value;
             Proxy?.ApplySettings();
         }
     }
