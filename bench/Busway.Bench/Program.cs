@@ -1,1 +1,29 @@
+using Busway.Bench;
+
+// dotnet run -c Release --project bench/Busway.Bench [-- section ...]
+var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["engine"] = Busway.Bench.Engine.SandboxFrameBench.Run,
+};
+
+var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;
+var output = Console.Out;
+output.WriteLine("# Busway figures");
+output.WriteLine($"machine: {Environment.ProcessorCount} cores, .NET {Environment.Version}");
+foreach (var name in chosen)
+{
+    if (!sections.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown section '{name}'; known: {string.Join(", ", sections.Keys)}");
+        return 2;
+    }
+    try
+    {
+        run(output);
+    }
+    catch (Exception e)
+    {
+        output.WriteLine($"section {name} failed: {e.Message}");
+    }
+}
 return 0;

@@ -145,8 +145,28 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActive();
 
-    /// <summary>Recomputes the hierarchy flag and tells components (and children) when it flips.</summary>
+    /// <summary>Recomputes the hierarchy flags of this subtree, then tells components whose object flipped.</summary>
     internal void RefreshActive()
+    {
+        // Flags first, callbacks after, so an Awake that looks for a sibling already finds it active.
+        var flipped = new List<GameObject>();
+        RefreshFlags(flipped);
+        foreach (var o in flipped) o.ReportActive();
+    }
+
+    private bool _lastReported;
+
+    internal void RefreshFlagsInto(List<GameObject> flipped) => RefreshFlags(flipped);
+
+    /// <summary>Tells the scene when the flag differs from what components last heard.</summary>
+    internal void ReportActive()
+    {
+        if (IsDestroyed || _activeInHierarchy == _lastReported) return;
+        _lastReported = _activeInHierarchy;
+        Scene.OnObjectActiveChanged(this, _activeInHierarchy);
+    }
+
+    private void RefreshFlags(List<GameObject> flipped)
     {
         if (IsDestroyed) return;
         var parentActive = Transform.Parent?.GameObject._activeInHierarchy ?? Scene.IsLoadedForObjects;
@@ -154,9 +174,9 @@ public sealed class GameObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            Scene.OnObjectActiveChanged(this, now);
+            flipped.Add(this);
         }
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActive();
+        foreach (var child in Transform.Children) child.GameObject.RefreshFlags(flipped);
     }
 
     internal void MarkDestroyed()

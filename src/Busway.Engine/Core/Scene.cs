@@ -168,7 +168,15 @@ public sealed partial class Scene
     internal void Activate()
     {
         IsLoaded = true;
-        foreach (var o in _objects.Where(o => o.Transform.Parent is null).ToArray()) o.RefreshActive();
+        // Flags for the whole scene settle before any Awake runs.
+        ActivateRoots(_objects.Where(o => o.Transform.Parent is null).ToList());
+    }
+
+    private void ActivateRoots(List<GameObject> roots)
+    {
+        var flipped = new List<GameObject>();
+        foreach (var o in roots) o.RefreshFlagsInto(flipped);
+        foreach (var o in flipped) o.ReportActive();
     }
 
     internal void Unload()

@@ -9,6 +9,7 @@ public sealed partial class RoomServer
 {
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
+        _eventsThisPoll++;
         var hello = ConnectRequest.Read(request.Data.GetRemainingBytesSpan(), _limits);
         if (hello is null || (_options.ApplicationId.Length > 0 && hello.ApplicationId != _options.ApplicationId))
         {
@@ -27,19 +28,18 @@ public sealed partial class RoomServer
         peer.Tag = serverPeer;
         _peers.Add(serverPeer);
         Log($"connected {serverPeer.Describe()} from {request.RemoteEndPoint}, version \"{hello.GameVersion}\"");
-    }
-
-    void INetEventListener.OnPeerConnected(NetPeer peer)
-    {
-        if (peer.Tag is not ServerPeer p) return;
         _out.Begin(MessageCode.Welcome);
         _out.PutString(_options.RegionCode);
         _out.PutDouble(Time);
-        Send(p);
+        Send(serverPeer);
     }
+
+    // Accept() reports the connection before it returns, so the welcome is sent from the request handler.
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
+        _eventsThisPoll++;
         if (peer.Tag is not ServerPeer p) return;
         peer.Tag = null;
         if (p.Room is not null) RemoveFromRoom(p);
@@ -52,6 +52,7 @@ public sealed partial class RoomServer
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
+        _eventsThisPoll++;
         try
         {
             if (peer.Tag is ServerPeer p)
@@ -76,6 +77,7 @@ public sealed partial class RoomServer
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {
+        _eventsThisPoll++;
         var data = reader.GetRemainingBytesSpan();
         if (messageType == UnconnectedMessageType.BasicMessage && data.Length <= 64 && data.StartsWith(RegionProbe.Ping))
         {
@@ -93,6 +95,11 @@ public sealed partial class RoomServer
     {
         var r = new WireReader(data);
         var code = (MessageCode)r.ReadByte();
+        if (code is MessageCode.JoinLobby or MessageCode.LeaveLobby or MessageCode.LeaveRoom && r.Remaining > 0)
+        {
+            Refuse(p, $"{code} with a payload");
+            return;
+        }
         switch (code)
         {
             case MessageCode.JoinLobby: JoinLobby(p); break;

@@ -39,8 +39,10 @@ public sealed partial class RoomServer
                 if (mine.Count > 0) SendRoomList(p, mine, reset: false);
             }
         }
+        // Counting walks every peer, so do it at most twice a second.
+        if (Time - _lastStatsTime < 0.5) return;
         var stats = ComputeStats();
-        if (stats != _lastStats && Time - _lastStatsTime >= 0.5)
+        if (stats != _lastStats)
         {
             _lastStats = stats;
             _lastStatsTime = Time;
@@ -51,9 +53,10 @@ public sealed partial class RoomServer
 
     private void SendRoomList(ServerPeer to, List<ServerRoom> rooms, bool reset)
     {
-        // Split long lists so that no single message grows without bound.
+        // Split long lists so that no single message grows without bound; an empty list still sends one.
         const int perMessage = 64;
-        for (var start = 0; start == 0 || start < rooms.Count; start += perMessage)
+        var start = 0;
+        do
         {
             var count = Math.Min(perMessage, rooms.Count - start);
             _out.Begin(MessageCode.RoomList);
@@ -61,8 +64,8 @@ public sealed partial class RoomServer
             _out.PutUShort((ushort)count);
             for (var i = start; i < start + count; i++) ListingOf(rooms[i]).Write(_out);
             Send(to);
-            if (count == 0) break;
-        }
+            start += count;
+        } while (start < rooms.Count);
     }
 
     private static RoomListEntry ListingOf(ServerRoom room)
@@ -83,12 +86,7 @@ public sealed partial class RoomServer
 
     private ServerStats ComputeStats()
     {
-        int inRooms = 0, inLobby = 0;
-        foreach (var p in _peers)
-        {
-            if (p.Room is not null) inRooms++;
-            else if (p.InLobby) inLobby++;
-        }
-        return new ServerStats(_rooms.Count, _peers.Count, inRooms, inLobby);
+        var inRooms = _peers.Count(p => p.Room is not null);
+        return new ServerStats(_rooms.Count, _peers.Count, inRooms, _peers.Count - inRooms);
     }
 }

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using System.Net;
+using Busway.Net.Protocol;
+using Busway.Net.Server;
+
+namespace Busway.Server;
+
+/// <summary>The options of the standalone room server and how they become <see cref="RoomServerOptions"/>.</summary>
+public sealed class ServerCommandLine
+{
+    private readonly Option<int> _port = new("--port") { Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
+    private readonly Option<string> _bind = new("--bind") { Description = "address to bind (0.0.0.0 for every interface)", DefaultValueFactory = _ => "127.0.0.1" };
+    private readonly Option<string> _region = new("--region") { Description = "region code this server stands for", DefaultValueFactory = _ => "eu" };
+    private readonly Option<string> _appId = new("--app-id") { Description = "application id clients must present (empty: any)", DefaultValueFactory = _ => "" };
+    private readonly Option<int> _maxConnections = new("--max-connections") { Description = "connections at once", DefaultValueFactory = _ => NetLimits.Default.MaxConnections };
+    private readonly Option<int> _maxRooms = new("--max-rooms") { Description = "rooms at once", DefaultValueFactory = _ => NetLimits.Default.MaxRooms };
+    private readonly Option<int> _maxPlayers = new("--max-players") { Description = "largest room", DefaultValueFactory = _ => NetLimits.Default.MaxPlayersPerRoom };
+    private readonly Option<int> _maxBuffered = new("--max-buffered") { Description = "buffered calls and objects a room keeps", DefaultValueFactory = _ => NetLimits.Default.MaxBufferedPerRoom };
+    private readonly Option<string[]> _templates = new("--allow-template") { Description = "a template clients may instantiate (repeatable)", AllowMultipleArgumentsPerToken = true };
+    private readonly Option<FileInfo?> _templatesFile = new("--templates-file") { Description = "file of allowed template names, one a line" };
+    private readonly Option<int[]> _masterEvents = new("--master-event") { Description = "event code only the master may raise (repeatable; default 1)", AllowMultipleArgumentsPerToken = true };
+
+    /// <summary>Builds the command with every option.</summary>
+    public RootCommand Build()
+    {
+        var root = new RootCommand("Busway room server: lobby, rooms and relay for multiplayer.");
+        foreach (var option in new Option[] { _port, _bind, _region, _appId, _maxConnections, _maxRooms, _maxPlayers, _maxBuffered, _templates, _templatesFile, _masterEvents })
+            root.Options.Add(option);
+        return root;
+    }
+
+    /// <summary>Checks the values the parser could not check by type; empty when all is well.</summary>
+    public List<string> Problems(ParseResult result)
+    {
+        var problems = new List<string>();
+        if (result.GetValue(_port) is < 0 or > 65535) problems.Add("--port must be 0 to 65535.");
+        if (!IPAddress.TryParse(result.GetValue(_bind), out _)) problems.Add("--bind must be an IP address.");
+        if (string.IsNullOrWhiteSpace(result.GetValue(_region))) problems.Add("--region must not be empty.");
+        foreach (var limit in new[] { _maxConnections, _maxRooms, _maxPlayers, _maxBuffered })
+            if (result.GetValue(limit) < 1) problems.Add($"{limit.Name} must be at least 1.");
+        if (result.GetValue(_templatesFile) is { Exists: false } file) problems.Add($"No templates file {file.FullName}.");
+        if (result.GetValue(_masterEvents)?.Any(c => c is < 0 or > 255) == true) problems.Add("--master-event codes are 0 to 255.");
+        return problems;
+    }
+
+    /// <summary>The server options the command line asks for; call only when <see cref="Problems"/> is empty.</summary>
+    public RoomServerOptions ToOptions(ParseResult result)
+    {
+        var templates = new HashSet<string>(result.GetValue(_templates) ?? [], StringComparer.Ordinal);
+        if (result.GetValue(_templatesFile) is { } file)
+            foreach (var line in File.ReadAllLines(file.FullName))
+                if (line.Trim() is { Length: > 0 } name && !name.StartsWith('#')) templates.Add(name);
+        var masterEvents = result.GetValue(_masterEvents) is { Length: > 0 } codes ? codes.Select(c => (byte)c) : [1];
+        return new RoomServerOptions
+        {
+            Port = result.GetValue(_port),
+            BindAddress = IPAddress.Parse(result.GetValue(_bind)!),
+            RegionCode = result.GetValue(_region)!,
+            ApplicationId = result.GetValue(_appId) ?? "",
+            AllowedTemplates = templates,
+            MasterOnlyEventCodes = [.. masterEvents],
+            Limits = NetLimits.Default with
+            {
+                MaxConnections = result.GetValue(_maxConnections),
+                MaxRooms = result.GetValue(_maxRooms),
+                MaxPlayersPerRoom = result.GetValue(_maxPlayers),
+                MaxBufferedPerRoom = result.GetValue(_maxBuffered),
+            },
+        };
+    }
+}
