@@ -158,7 +158,19 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (var p in _dirtyProxies)
-            if (!p.Removed) p.Rebuild();
+        {
+            if (p.Removed) continue;
+            try
+            {
+                p.Rebuild();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+            {
+                // One bad shape must not stop the game; the body stays without it.
+                Diagnostics.Log.Shared.Error($"physics body of '{p.Owner.GameObject.Name}' could not be built: {e.Message}");
+                p.ClearShapes();
+            }
+        }
         _dirtyProxies.Clear();
         _dirtyProxySet.Clear();
 
