@@ -111,16 +111,15 @@ public sealed class Drivetrain
     private void AutoShift(float wheelRpm, float drive)
     {
         if (Shifting) return;
-        var coupled = wheelRpm * _box.Ratios[Gear - 1] * _box.FinalDrive;
-        // A light foot shifts up early; full throttle holds the gear to the upshift speed.
+        var ratios = _box.Ratios;
+        var coupled = wheelRpm * ratios[Gear - 1] * _box.FinalDrive;
+        // A light foot shifts up early; full throttle holds the gear to the upshift speed. A shift
+        // never lands below the downshift speed, so the box cannot hunt between two gears.
         var upshift = _box.DownshiftRpm + 400f + (_box.UpshiftRpm - _box.DownshiftRpm - 400f) * drive;
-        if (coupled > upshift && Gear < _box.Ratios.Count) SelectGear(Gear + 1);
-        else if (coupled < _box.DownshiftRpm && Gear > 1)
-        {
-            // Only drop a gear when the lower one would not over-rev at once.
-            var lower = wheelRpm * _box.Ratios[Gear - 2] * _box.FinalDrive;
-            if (lower < _box.UpshiftRpm - 100f) SelectGear(Gear - 1);
-        }
+        if (Gear < ratios.Count && coupled > upshift && coupled * ratios[Gear] / ratios[Gear - 1] > _box.DownshiftRpm + 150f)
+            SelectGear(Gear + 1);
+        else if (Gear > 1 && coupled < _box.DownshiftRpm && coupled * ratios[Gear - 2] / ratios[Gear - 1] < upshift - 100f)
+            SelectGear(Gear - 1);
     }
 
     private void UpdateRpm(float wheelRpm, float drive, float dt)
