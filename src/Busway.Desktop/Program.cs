@@ -1,1 +1,76 @@
-return 0;
+using Busway.Desktop.Hosting;
+using Busway.Engine.Diagnostics;
+using Busway.Engine.Hosting;
+using Busway.Engine.Storage;
+using Busway.Game;
+
+var parsed = DesktopOptionsParser.Parse(args);
+if (parsed.HelpRequested)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine($"busway: {parsed.Error}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+if (options.Headless && options.ScreenshotPath is not null)
+{
+    Console.Error.WriteLine("busway: --screenshot needs a window; it cannot be combined with --headless");
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+
+var dataFolder = DataFolder.Resolve(options.DataDir);
+Log.Shared.OpenFile(Path.Combine(dataFolder, "logs", "busway.log"));
+Log.Shared.Info($"Busway starting; data folder {dataFolder}");
+
+try
+{
+    return options.Headless ? RunHeadless(options, dataFolder) : RunWindowed(options, dataFolder);
+}
+finally
+{
+    Log.Shared.CloseFile();
+}
+
+static int RunHeadless(DesktopOptions options, string dataFolder)
+{
+    using var host = new HeadlessHost();
+    if (!Boot(host, options, dataFolder, headless: true)) return 2;
+    host.Run(options.Frames ?? long.MaxValue);
+    Log.Shared.Info($"headless run ended after {host.FramesRun} frames");
+    return 0;
+}
+
+static int RunWindowed(DesktopOptions options, string dataFolder)
+{
+    var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+    using var host = DesktopHost.Open(new DesktopHostSettings
+    {
+        Fullscreen = options.Fullscreen,
+        DataFolder = dataFolder,
+        ScreenshotPath = screenshot,
+        LastFrame = options.Frames,
+    });
+    if (host is null)
+    {
+        Console.Error.WriteLine("busway: cannot open a window (is a display available? try --headless)");
+        return 1;
+    }
+    if (!Boot(host, options, dataFolder, headless: false)) return 2;
+    host.Run(options.Frames ?? long.MaxValue);
+    if (screenshot is not null && !host.ScreenshotTaken) host.CaptureNow(screenshot);
+    return screenshot is null || host.ScreenshotTaken ? 0 : 1;
+}
+
+static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
+{
+    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
+    if (GameBoot.Start(host.Runtime, boot)) return true;
+    var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
+    Console.Error.WriteLine($"busway: unknown scene '{options.Scene}'; known scenes: {known}");
+    return false;
+}

@@ -18,6 +18,7 @@ public sealed class Runtime
         Time = new Time(clock);
         Routines = new RoutineRunner(Time);
         Scenes = new SceneManager(this);
+        Ui = new UI.UiSystem(this);
     }
 
     /// <summary>The clock the frame times come from.</summary>
@@ -41,6 +42,9 @@ public sealed class Runtime
     /// <summary>Services hosts and games hang on the runtime (store, file requests, audio output...).</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Canvases, hit testing and the dispatch of presses, drags, the wheel and typing.</summary>
+    public UI.UiSystem Ui { get; }
+
     /// <summary>The active scene.</summary>
     public Scene ActiveScene => Scenes.Active;
 
@@ -57,12 +61,13 @@ public sealed class Runtime
     public void RemovePoller(Action poll) => _pollers.Remove(poll);
 
     /// <summary>
-    /// One frame: polls, fixed steps with physics and contact events, Update, routines, LateUpdate,
+    /// One frame: UI input, polls, fixed steps with physics and contact events, Update, routines, LateUpdate,
     /// the host's drawing, end-of-frame routines, then destroys and scene loads.
     /// </summary>
     public void Frame(Action? draw = null)
     {
         Time.BeginFrame();
+        RunSafely(Ui.ProcessInput);
         foreach (var poll in _pollers.ToArray()) RunSafely(poll);
         while (_posted.TryDequeue(out var action)) RunSafely(action);
 

@@ -15,6 +15,9 @@ public sealed class InputFeed
     public Vector3 Tilt { get; set; }
     public List<Touch> ExtraTouches { get; } = new();
 
+    /// <summary>Mouse-wheel notches for the next frame only (positive is away from the user).</summary>
+    public float WheelDelta { get; set; }
+
     public void Press(Key key) => _held.Add(key);
     public void Release(Key key) => _held.Remove(key);
     public void ReleaseAll() => _held.Clear();
@@ -28,6 +31,8 @@ public sealed class InputFeed
         input.SetMouse(MousePosition, MouseHeld, RightMouseHeld);
         input.SetTilt(Tilt);
         input.SetExtraTouches(ExtraTouches);
+        input.AddWheel(WheelDelta);
+        WheelDelta = 0;
         foreach (var c in _typed) input.AddTyped(c);
         _typed.Clear();
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Engine.Physics;
 using Busway.Engine.Rendering;
+using Busway.Engine.UI;
+using Busway.Game.Ui;
 
 namespace Busway.Game.Scenes;
 
@@ -53,12 +56,24 @@ public static class SandboxScene
         Static(scene, "lamp_post", MeshBuilder.Cylinder(0.08f, 5f, 8), new Material(new Color(0.3f, 0.3f, 0.32f), "metal"), lamp.Transform.Position);
         var bulb = scene.CreateObject("lamp_light", lamp.Transform);
         bulb.Transform.LocalPosition = new Vector3(0, 5, 0);
-        bulb.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.85f, 0.6f), Intensity = 1.5f, Range = 14 });
+        var lampLight = bulb.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.85f, 0.6f), Intensity = 1.5f, Range = 14 });
         bulb.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Sphere(0.25f), Material = new Material(Color.White, "bulb") { Emission = new Color(1f, 0.9f, 0.7f) } });
 
+        var busStart = new Vector3(-2, 1.7f, 0);
         var bus = scene.CreateObject("bus");
-        bus.Transform.Position = new Vector3(-2, 1.6f, 0);
+        bus.Transform.Position = busStart;
         bus.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Box(new Vector3(2.5f, 3.2f, 12f)), Material = new Material(new Color(0.85f, 0.2f, 0.15f), "bus_paint") });
+        bus.AddComponent(new BoxCollider { Size = new Vector3(2.5f, 3.2f, 12f) });
+        var body = bus.AddComponent(new Rigidbody { Mass = 12_000, Drag = 0.4f, AngularDrag = 2f });
+        var ground = scene.Find("ground") ?? scene.FindIncludingInactive("ground");
+        ground?.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), Size = new Vector3(400, 1, 400) });
+
+        var controls = scene.CreateObject("sandbox_controls").AddComponent(new SandboxControls { Bus = body, Lamp = lampLight, BusStart = busStart });
+        var canvas = UiKit.Canvas(scene, "sandbox_ui");
+        UiKit.Panel(canvas, "hint_panel", Anchor.TopLeft, new Vector2(16, -16), new Vector2(620, 56));
+        UiKit.Label(canvas, "hint", "Busway sandbox - arrow keys push the bus", Anchor.TopLeft, new Vector2(32, -16), new Vector2(600, 56), 26, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Button(canvas, "reset_button", "Reset bus", Anchor.BottomRight, new Vector2(-24, 24), new Vector2(200, 64), controls.ResetBus);
+        UiKit.Button(canvas, "lamp_button", "Lamp on/off", Anchor.BottomRight, new Vector2(-240, 24), new Vector2(200, 64), controls.ToggleLamp, UiKit.Good);
 
         var cam = scene.CreateObject("main_camera");
         cam.Transform.Position = new Vector3(9, 7, -20);

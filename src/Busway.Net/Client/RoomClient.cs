@@ -139,6 +139,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
             throw new InvalidOperationException($"Connect while {State}.");
         _settings = settings;
         LastDisconnectCause = DisconnectCause.None;
+        State = ClientState.Connecting;
         if (!_net.IsRunning) _net.Start();
     }
 

@@ -91,6 +91,11 @@ public sealed partial class RoomServer
     {
         var r = new WireReader(data);
         var code = (MessageCode)r.ReadByte();
+        if (code is MessageCode.JoinLobby or MessageCode.LeaveLobby or MessageCode.LeaveRoom && r.Remaining > 0)
+        {
+            Refuse(p, $"{code} with a payload");
+            return;
+        }
         switch (code)
         {
             case MessageCode.JoinLobby: JoinLobby(p); break;

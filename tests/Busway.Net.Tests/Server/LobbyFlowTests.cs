@@ -23,7 +23,7 @@ public class LobbyFlowTests
         Assert.Equal(["master", "lobby"], host.Log);
 
         Assert.True(host.Client.CreateRoom("Room (1)", RouteRoom()));
-        net.Expect(() => watcher.Client.RoomList.ContainsKey("Room (1)"), "room listed");
+        net.Expect(() => host.Client.InRoom && watcher.Client.RoomList.ContainsKey("Room (1)"), "room listed");
         var listed = watcher.Client.RoomList["Room (1)"];
         Assert.Equal((1, 4, true, false), (listed.PlayerCount, listed.MaxPlayers, listed.IsOpen, listed.HasPassword));
         Assert.Equal("3", listed.Properties["Which_f_l"]);
@@ -33,7 +33,7 @@ public class LobbyFlowTests
         var guest = net.InLobby("bob");
         Assert.Contains("Room (1)", guest.Client.RoomList.Keys);
         Assert.True(guest.Client.JoinRoom("Room (1)"));
-        net.Expect(() => watcher.Client.RoomList["Room (1)"].PlayerCount == 2, "count delta");
+        net.Expect(() => guest.Client.InRoom && watcher.Client.RoomList["Room (1)"].PlayerCount == 2, "count delta");
 
         Assert.True(host.Client.SetRoomProperties(new Dictionary<string, object?> { ["RoomState"] = "True" }));
         net.Expect(() => Equals(watcher.Client.RoomList["Room (1)"].Properties["RoomState"], "True"), "listed property delta");
@@ -56,7 +56,7 @@ public class LobbyFlowTests
         var watcher = net.InLobby("watcher");
         var host = net.InLobby("ann");
         host.Client.CreateRoom("short", RouteRoom());
-        net.Expect(() => watcher.Client.RoomList.ContainsKey("short"), "listed");
+        net.Expect(() => host.Client.InRoom && watcher.Client.RoomList.ContainsKey("short"), "listed");
         host.Client.LeaveRoom();
         net.Expect(() => watcher.Client.RoomList.Count == 0, "removed");
         Assert.True(watcher.RoomListUpdates.Last().Single().Removed);
@@ -87,9 +87,10 @@ public class LobbyFlowTests
 
         var second = net.InLobby("second");
         second.Client.JoinOrCreateRoom("Room 17", new RoomOptions { MaxPlayers = 4 });
+        net.Expect(() => second.Client.InRoom, "second joined the existing room");
         var third = net.InLobby("third");
         third.Client.JoinRandomRoom(new Dictionary<string, object?>());
-        net.Expect(() => second.Client.InRoom && third.Client.InRoom, "joined the existing room");
+        net.Expect(() => third.Client.InRoom, "third joined it at random");
         Assert.DoesNotContain("created", second.Log);
         Assert.Equal(["first", "second", "third"], third.Client.CurrentRoom!.Players.Select(p => p.NickName));
     }

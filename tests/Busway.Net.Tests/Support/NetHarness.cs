@@ -87,7 +87,8 @@ public sealed class NetHarness : IDisposable
         c.Client.ConnectToRegion(Regions, "eu", SettingsFor(nickName, version));
         Expect(() => c.Client.State == ClientState.ConnectedToMaster, $"{nickName} connected");
         Assert.True(c.Client.JoinLobby());
-        Expect(() => c.Client.InLobby, $"{nickName} in the lobby");
+        // The full room list always follows the lobby's welcome, even when empty.
+        Expect(() => c.Client.InLobby && c.RoomListUpdates.Count > 0, $"{nickName} in the lobby with its room list");
         return c;
     }
 

@@ -9,8 +9,10 @@ public sealed class BusMaterials
     {
         Livery = new Material("livery") { MainTexture = livery, Glossiness = 0.45f };
         Trim = new Material(new Color(0.12f, 0.12f, 0.13f), "trim") { Glossiness = 0.2f };
+        RoofKit = new Material(new Color(0.72f, 0.73f, 0.75f), "roof_kit") { Glossiness = 0.3f };
+        Arch = new Material(new Color(0.04f, 0.04f, 0.045f), "wheel_arch");
         Accent = new Material(model.Accent, "accent") { Glossiness = 0.4f };
-        Glass = new Material(new Color(0.10f, 0.14f, 0.20f), "glass") { Glossiness = 0.9f };
+        Glass = new Material(new Color(0.30f, 0.40f, 0.50f), "glass") { Glossiness = 0.95f };
         Rubber = new Material(new Color(0.07f, 0.07f, 0.07f), "rubber") { Glossiness = 0.05f };
         Cabin = new Material(new Color(0.55f, 0.56f, 0.58f), "cabin");
         Seat = new Material(model.Kind == BusKind.Coach ? new Color(0.2f, 0.22f, 0.45f) : new Color(0.25f, 0.35f, 0.6f), "seat");
@@ -25,6 +27,8 @@ public sealed class BusMaterials
 
     public Material Livery { get; }
     public Material Trim { get; }
+    public Material RoofKit { get; }
+    public Material Arch { get; }
     public Material Accent { get; }
     public Material Glass { get; }
     public Material Rubber { get; }

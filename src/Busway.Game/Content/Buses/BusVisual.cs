@@ -109,7 +109,7 @@ public sealed class BusVisual
         {
             bumpers[i] = Draw($"mod_pumper_{i}", ext.Transform, BusParts.Bumper(model, length, i), i == 2 ? mats.Accent : mats.Trim).GameObject;
             fronts[i] = Draw($"mod_front_l_{i}", ext.Transform, BusParts.FrontLight(model, length, i), mats.HeadLamp).GameObject;
-            roofs[i] = Draw($"mod_top_{i}", ext.Transform, BusParts.Roof(model, length, isLorry ? 3.0f : height, i), mats.Trim).GameObject;
+            roofs[i] = Draw($"mod_top_{i}", ext.Transform, BusParts.Roof(model, length, isLorry ? 3.0f : height, i), mats.RoofKit).GameObject;
             rears[i] = Draw($"mod_back_l_{i}", ext.Transform, BusParts.RearLight(model, length, i), mats.TailLamp).GameObject;
         }
 
@@ -136,6 +136,7 @@ public sealed class BusVisual
             }
         }
 
+        Draw("wheel_arches", exterior.Transform, BusParts.Arches(model, AxleZ(model, length)), mats.Arch);
         var wipers = Draw("wipers", ext.Transform, BusParts.Wipers(model, length), mats.Trim).GameObject;
         var wheels = BuildWheels(root, model, length, mats, scene);
 
@@ -200,7 +201,9 @@ public sealed class BusVisual
             {
                 var name = $"wheel_{(front ? "f" : a == 1 ? "r" : "t")}{(side < 0 ? "l" : "r")}";
                 var w = scene.CreateObject(name, root.Transform);
-                var rest = new Vector3(side * (m.Width / 2 - (front ? 0.28f : 0.35f)), m.WheelRadius, axles[a]);
+                // the tyre's outer face stands just proud of the body side, in front of its arch
+                var tyreWidth = front ? 0.3f : 0.5f;
+                var rest = new Vector3(side * (m.Width / 2 - tyreWidth / 2 + 0.03f), m.WheelRadius, axles[a]);
                 w.Transform.LocalPosition = rest;
                 w.AddComponent(new MeshRenderer { Mesh = front ? tyre : twin, Material = mats.Rubber });
                 var rimObj = scene.CreateObject("rim", w.Transform);

@@ -1,0 +1,102 @@
+using Busway.Desktop.Audio;
+using Busway.Desktop.Capture;
+using Busway.Desktop.Input;
+using Busway.Desktop.Rendering;
+using Busway.Engine;
+using Busway.Engine.Audio;
+using Busway.Engine.Diagnostics;
+using Busway.Engine.Hosting;
+using Busway.Engine.Input;
+using Raylib_cs;
+
+namespace Busway.Desktop.Hosting;
+
+/// <summary>
+/// The real host: the headless loop plus a window. It overrides only the seams: input comes
+/// from raylib, each frame is painted (world, then UI), and closing the window stops the loop.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly DesktopHostSettings _settings;
+    private readonly RaylibInput _input = new();
+    private readonly ScenePainter _painter;
+    private readonly UiLayer _ui = new();
+    private readonly AudioOutput _audio;
+    private bool _disposed;
+
+    private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
+    {
+        _settings = settings;
+        _painter = new ScenePainter();
+        _audio = AudioOutput.Open();
+        AudioSystem.For(Runtime).Output = _audio;
+    }
+
+    /// <summary>True once the requested capture of the last frame was written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Opens the window and makes the host; null when no window could be opened.</summary>
+    public static DesktopHost? Open(DesktopHostSettings settings)
+    {
+        if (!DesktopWindow.Open(settings.Fullscreen)) return null;
+        try
+        {
+            return new DesktopHost(settings);
+        }
+        catch
+        {
+            DesktopWindow.Close();
+            throw;
+        }
+    }
+
+    protected override void ReadInput(InputState input) => _input.Read(input);
+
+    protected override void Draw()
+    {
+        Raylib.BeginDrawing();
+        Paint();
+        if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
+            ScreenshotTaken = ScreenCapture.SavePng(path);
+        if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
+        Raylib.EndDrawing();
+    }
+
+    protected override bool ShouldClose() => Raylib.WindowShouldClose();
+
+    /// <summary>Paints one more frame and captures it (used when the run ended before a capture).</summary>
+    public void CaptureNow(string path)
+    {
+        Raylib.BeginDrawing();
+        Paint();
+        ScreenshotTaken = ScreenCapture.SavePng(path);
+        Raylib.EndDrawing();
+    }
+
+    private void Paint()
+    {
+        _painter.Draw(Runtime);
+        _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private string UserScreenshotPath() =>
+        Path.Combine(_settings.DataFolder, "screenshots", $"busway-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    public override void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _ui.Dispose();
+            _painter.Dispose();
+            _audio.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Shared.Warn($"while closing the window: {e.Message}");
+        }
+        DesktopWindow.Close();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using Raylib_cs;
+
+namespace Busway.Desktop.Hosting;
+
+/// <summary>Opens and closes the one game window.</summary>
+internal static class DesktopWindow
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    public const string Title = "Busway";
+
+    /// <summary>Opens the window; false when no display could be reached.</summary>
+    public static bool Open(bool fullscreen)
+    {
+        // raylib crashes rather than failing when GLFW finds no display, so look first.
+        if (OperatingSystem.IsLinux() && !HasDisplay()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        // Escape belongs to the game (back / pause); closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        return true;
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Busway.Engine.Input;
+using Raylib_cs;
+
+namespace Busway.Desktop.Input;
+
+/// <summary>Reads keyboard, mouse and the first gamepad from raylib into the frame's input snapshot.</summary>
+internal sealed class RaylibInput
+{
+    private const int Pad = 0;
+    private const float StickDeadZone = 0.12f;
+    private readonly TiltFromKeys _keyTilt = new();
+
+    public void Read(InputState input)
+    {
+        input.Begin(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+
+        input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.AddWheel(Raylib.GetMouseWheelMove());
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 32 and <= 0xFFFF) input.AddTyped((char)c);
+
+        var pad = Raylib.IsGamepadAvailable(Pad);
+        input.SetPadConnected(pad);
+        ReadPad(input, pad);
+
+        var keyTilt = _keyTilt.Step(
+            input.GetKey(Key.Left) || input.GetKey(Key.A), input.GetKey(Key.Right) || input.GetKey(Key.D),
+            Raylib.GetFrameTime());
+        var stick = input.GetAxis(PadAxis.LeftX);
+        input.SetTilt(new Vector3(Math.Abs(stick) > StickDeadZone ? stick : keyTilt, 0, 0));
+    }
+
+    private static void ReadPad(InputState input, bool connected)
+    {
+        foreach (var (button, rl) in KeyMap.PadButtons)
+            input.SetPadButton(button, connected && Raylib.IsGamepadButtonDown(Pad, rl));
+        input.SetAxis(PadAxis.LeftX, connected ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)) : 0);
+        input.SetAxis(PadAxis.LeftY, connected ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)) : 0);
+        input.SetAxis(PadAxis.RightX, connected ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX)) : 0);
+        input.SetAxis(PadAxis.RightY, connected ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)) : 0);
+        // raylib reports triggers as -1 (released) .. 1 (pressed); the game wants 0..1.
+        input.SetAxis(PadAxis.LeftTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger)) : 0);
+        input.SetAxis(PadAxis.RightTrigger, connected ? Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger)) : 0);
+    }
+
+    private static float DeadZone(float v) => Math.Abs(v) < StickDeadZone ? 0 : v;
+
+    private static float Trigger(float v) => Math.Clamp((v + 1f) / 2f, 0f, 1f);
+}

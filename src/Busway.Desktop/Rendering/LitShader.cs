@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Busway.Engine.Rendering.Color;
+using EngineMaterial = Busway.Engine.Rendering.Material;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>What the lit shader needs once per camera: eye, sun, ambient, fog and nearby lamps (GL space).</summary>
+internal readonly record struct LightingFrame(
+    Vector3 ViewPos, Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, float Wetness, float Exposure,
+    Vector3 FogColor, float FogStart, float FogEnd, bool Fog, IReadOnlyList<LampData> Lamps);
+
+/// <summary>One point or spot lamp for the shader, in GL space.</summary>
+internal readonly record struct LampData(Vector3 Position, float Range, Vector3 Color, bool Spot, Vector3 Direction, float CosHalfAngle);
+
+/// <summary>
+/// The one lit shader: sun, hemisphere ambient, up to <see cref="MaxLamps"/> point and spot lamps,
+/// linear fog, emission, a touch of specular, vertex colours and texture tiling; or unlit.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLamps = 8;
+
+    private readonly int _baseColor, _emission, _gloss, _unlit, _uvTransform;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambient, _wetness, _exposure, _fogColor, _fogParams;
+    private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
+    private readonly Vector4[] _pos = new Vector4[MaxLamps];
+    private readonly Vector4[] _col = new Vector4[MaxLamps];
+    private readonly Vector4[] _dir = new Vector4[MaxLamps];
+    private Material _material;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert"), ShaderSource.Read("lit.frag"));
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
+        int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+        _baseColor = Loc("baseColor");
+        _emission = Loc("emission");
+        _gloss = Loc("gloss");
+        _unlit = Loc("unlit");
+        _uvTransform = Loc("uvTransform");
+        _viewPos = Loc("viewPos");
+        _sunDir = Loc("sunDir");
+        _sunColor = Loc("sunColor");
+        _ambient = Loc("ambient");
+        _wetness = Loc("wetness");
+        _exposure = Loc("exposure");
+        _fogColor = Loc("fogColor");
+        _fogParams = Loc("fogParams");
+        _lightCount = Loc("lightCount");
+        _lightPos = Loc("lightPos");
+        _lightColor = Loc("lightColor");
+        _lightDir = Loc("lightDir");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the per-camera uniforms.</summary>
+    public void SetFrame(in LightingFrame f)
+    {
+        Set(_viewPos, f.ViewPos);
+        Set(_sunDir, f.SunDir);
+        Set(_sunColor, f.SunColor);
+        Set(_ambient, f.Ambient);
+        Raylib.SetShaderValue(Shader, _wetness, f.Wetness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _exposure, f.Exposure, ShaderUniformDataType.Float);
+        Set(_fogColor, f.FogColor);
+        Set(_fogParams, new Vector3(f.FogStart, f.FogEnd, f.Fog ? 1 : 0));
+        var count = Math.Min(f.Lamps.Count, MaxLamps);
+        for (var i = 0; i < count; i++)
+        {
+            var l = f.Lamps[i];
+            _pos[i] = new Vector4(l.Position, l.Range);
+            _col[i] = new Vector4(l.Color, l.Spot ? 1 : 0);
+            _dir[i] = new Vector4(l.Direction, l.CosHalfAngle);
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lightPos, _pos.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, _lightColor, _col.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, _lightDir, _dir.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+    }
+
+    /// <summary>Sets the material uniforms and texture, returning the raylib material to draw with.</summary>
+    public unsafe Material Use(EngineMaterial m, Texture2D texture, EngineColor? tint = null)
+    {
+        var c = tint ?? m.Color;
+        Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Set(_emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        Raylib.SetShaderValue(Shader, _gloss, m.Glossiness, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        return _material;
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public unsafe void Dispose()
+    {
+        // The material's maps are ours; its shader is unloaded here and its textures belong to the caches.
+        Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Busway.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Busway.Engine.Rendering.Color;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// Draws particle emitters after the opaque world: rain and sparks as short streaks along their
+/// motion, snow, fire and smoke as small quads facing the eye. Depth is tested but not written.
+/// </summary>
+internal static class ParticlePainter
+{
+    private const int ChunkParticles = 1024;
+
+    /// <summary>Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's axes in engine space.</summary>
+    public static void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure)
+    {
+        if (emitters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var e in emitters)
+        {
+            var additive = e.Kind is ParticleKind.Fire or ParticleKind.Sparks;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure);
+            else DrawQuads(e, eyeRight, eyeUp, exposure);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawStreaks(ParticleEmitter e, float exposure)
+    {
+        var particles = e.Particles;
+        var streak = e.Kind == ParticleKind.Rain ? 0.045f : 0.03f;
+        for (var start = 0; start < particles.Length; start += ChunkParticles)
+        {
+            var end = Math.Min(particles.Length, start + ChunkParticles);
+            Rlgl.CheckRenderBatchLimit((end - start) * 2);
+            Rlgl.Begin(DrawMode.Lines);
+            for (var i = start; i < end; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var c = Shade(e, p, exposure);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position);
+                Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A / 3));
+                Vertex(p.Position - p.Velocity * streak);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure)
+    {
+        var particles = e.Particles;
+        for (var start = 0; start < particles.Length; start += ChunkParticles)
+        {
+            var end = Math.Min(particles.Length, start + ChunkParticles);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start; i < end; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var age = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
+                var grow = e.Kind switch { ParticleKind.Smoke => 1f + 2.5f * age, ParticleKind.Fire => 1f - 0.5f * age, _ => 1f };
+                var half = Math.Max(e.Size, 0.02f) * grow;
+                var r = right * half;
+                var u = up * half;
+                var c = Shade(e, p, exposure);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - r - u);
+                Vertex(p.Position - r + u);
+                Vertex(p.Position + r + u);
+                Vertex(p.Position + r - u);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static Raylib_cs.Color Shade(ParticleEmitter e, in ParticleEmitter.Particle p, float exposure)
+    {
+        var age = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
+        var c = e.Color;
+        c = e.Kind switch
+        {
+            // Fire runs from the emitter's colour through deep red to nothing.
+            ParticleKind.Fire => EngineColor.Lerp(c, new EngineColor(0.8f, 0.15f, 0.02f, 0f), age),
+            ParticleKind.Smoke => c.WithAlpha(c.A * (1f - age)),
+            ParticleKind.Sparks => c.WithAlpha(c.A * (1f - age)),
+            ParticleKind.Snow => c.WithAlpha(c.A * Math.Min(1f, (1f - age) * 4f)),
+            _ => c,
+        };
+        c = new EngineColor(c.R * exposure, c.G * exposure, c.B * exposure, c.A);
+        return new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+    }
+
+    private static void Vertex(Vector3 engine)
+    {
+        var v = WorldFrame.ToGl(engine);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+}

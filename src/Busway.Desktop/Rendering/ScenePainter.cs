@@ -1,0 +1,168 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Busway.Engine.Rendering.Camera;
+using EngineColor = Busway.Engine.Rendering.Color;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// Paints the live scenes: for every camera (into its texture or its part of the screen) the sky,
+/// the static batches and other opaque renderers, particles, then transparent renderers back to
+/// front. With no camera it clears to a plain colour.
+/// </summary>
+internal sealed class ScenePainter : IDisposable
+{
+    private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
+
+    private readonly FrameContents _frame = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly RenderTargetCache _targets = new();
+    private readonly StaticBatcher _batcher = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyPainter _sky = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Static batches in use.</summary>
+    public int StaticBatches => _batcher.Batches.Count;
+
+    /// <summary>Draws the frame's 3D part; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Runtime runtime)
+    {
+        DrawCalls = 0;
+        _frame.Gather(runtime);
+        foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
+            _meshes.Release(dropped.Mesh);
+
+        if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
+        _meshes.EndFrame();
+    }
+
+    private void DrawCamera(EngineCamera camera, RenderSettings rs)
+    {
+        var target = camera.TargetTexture;
+        if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
+        var (fbW, fbH) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(vp.X * fbW);
+        var y = (int)MathF.Round(vp.Y * fbH);
+        var w = Math.Max(1, (int)MathF.Round(vp.W * fbW));
+        var h = Math.Max(1, (int)MathF.Round(vp.H * fbH));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var clear = camera.ClearColor;
+        Rlgl.ClearColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), 255);
+        Rlgl.ClearScreenBuffers();
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var eyeGl = WorldFrame.ToGl(eye);
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(near + 1f, camera.FarClip);
+        var cam3 = new Camera3D(eyeGl, WorldFrame.ToGl(eye + t.Forward), WorldFrame.ToGl(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(cam3);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, (double)w / h, near, far));
+
+        var (toSun, sunColor) = Sun(rs);
+        if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
+
+        _lit.SetFrame(new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
+            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
+
+        var mask = camera.CullingMask;
+        _transparent.Clear();
+        foreach (var batch in _batcher.Batches)
+        {
+            if ((mask & (1 << batch.Layer)) == 0) continue;
+            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        }
+        foreach (var r in _frame.Renderers)
+        {
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (r.Material!.Transparent)
+            {
+                var centre = Vector3.Transform(Centre(r.Mesh!), r.Transform.LocalToWorld);
+                _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
+            }
+            else
+            {
+                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
+            }
+        }
+
+        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure);
+        DrawTransparent(mask);
+
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, fbW, fbH);
+        if (target is not null) Raylib.EndTextureMode();
+    }
+
+    private void DrawTransparent(int mask)
+    {
+        if (_transparent.Count == 0 && !_batcher.Batches.Any(static b => b.Material.Transparent)) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Transparent static batches have no single position; they go first, behind the rest.
+        foreach (var batch in _batcher.Batches)
+            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0)
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld)
+    {
+        var parts = _meshes.Get(mesh);
+        if (parts.Length == 0) return;
+        var rlMaterial = _lit.Use(material, _textures.Get(material.MainTexture));
+        // A mirroring scale in the engine turns the winding over; cull the other side for it.
+        var inverted = localToWorld.GetDeterminant() < 0;
+        if (inverted) Rlgl.SetCullFace(0);
+        var model = WorldFrame.ModelMatrix(localToWorld);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, rlMaterial, model);
+            DrawCalls++;
+        }
+        if (inverted) Rlgl.SetCullFace(1);
+    }
+
+    private static (Vector3 ToSun, Vector3 Color) Sun(RenderSettings rs)
+    {
+        var toSun = WorldFrame.ToGl(-rs.SunDirection);
+        if (rs.Sun is not { } sun || !sun.IsLive || !sun.On) return (toSun, Vector3.Zero);
+        return (toSun, Rgb(sun.Color) * sun.Intensity);
+    }
+
+    private static Vector3 Centre(Busway.Engine.Rendering.Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds;
+        return (min + max) * 0.5f;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _targets.Dispose();
+        _sky.Dispose();
+        _lit.Dispose();
+    }
+}

@@ -1,0 +1,92 @@
+#version 330
+
+#define MAX_LIGHTS 8
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+
+// Per material
+uniform vec4 baseColor;
+uniform vec3 emission;
+uniform float gloss;
+uniform float unlit;
+
+// Per frame
+uniform vec3 viewPos;
+uniform vec3 sunDir;      // direction the sunlight travels
+uniform vec3 sunColor;    // colour x intensity; black when there is no sun
+uniform vec3 ambient;
+uniform float wetness;
+uniform float exposure;
+uniform vec3 fogColor;
+uniform vec3 fogParams;   // start, end, on (0 or 1)
+
+uniform int lightCount;
+uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w range
+uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot
+uniform vec4 lightDir[MAX_LIGHTS];    // xyz spot direction, w cosine of the half angle
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+    if (unlit > 0.5)
+    {
+        finalColor = vec4((albedo.rgb + emission) * exposure, albedo.a);
+        return;
+    }
+
+    vec3 n = normalize(fragNormal);
+    if (!gl_FrontFacing) n = -n;
+    vec3 toEye = viewPos - fragPosition;
+    float eyeDist = length(toEye);
+    vec3 v = toEye / max(eyeDist, 1e-4);
+
+    // Wet ground darkens and shines; walls stay much as they are.
+    float wet = wetness * clamp(n.y, 0.0, 1.0);
+    float g = clamp(gloss + wet * 0.7, 0.0, 1.0);
+    float shininess = mix(8.0, 180.0, g);
+    vec3 base = albedo.rgb * (1.0 - 0.35 * wet);
+
+    // Hemisphere ambient: faces looking down get less of the sky.
+    vec3 diffuse = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
+    vec3 spec = vec3(0.0);
+
+    vec3 l = -sunDir;
+    float ndl = max(dot(n, l), 0.0);
+    diffuse += sunColor * ndl;
+    if (ndl > 0.0) spec += sunColor * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * g;
+
+    for (int i = 0; i < lightCount; i++)
+    {
+        vec3 d = lightPos[i].xyz - fragPosition;
+        float dist = length(d);
+        float range = lightPos[i].w;
+        if (dist >= range) continue;
+        l = d / max(dist, 1e-4);
+        float fall = clamp(1.0 - (dist * dist) / (range * range), 0.0, 1.0);
+        float att = fall * fall;
+        if (lightColor[i].w > 0.5)
+        {
+            float outer = lightDir[i].w;
+            float inner = mix(outer, 1.0, 0.3);
+            att *= smoothstep(outer, inner, dot(-l, lightDir[i].xyz));
+        }
+        ndl = max(dot(n, l), 0.0);
+        diffuse += lightColor[i].rgb * ndl * att;
+        if (ndl > 0.0) spec += lightColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * g * att;
+    }
+
+    vec3 color = base * diffuse + spec + emission;
+    if (fogParams.z > 0.5)
+    {
+        float f = clamp((eyeDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+        color = mix(color, fogColor, f);
+    }
+    finalColor = vec4(color * exposure, albedo.a);
+}

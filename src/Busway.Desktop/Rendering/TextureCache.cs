@@ -1,0 +1,74 @@
+using Busway.Engine.Rendering;
+using Raylib_cs;
+using Texture = Busway.Engine.Rendering.Texture;
+
+namespace Busway.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded with mipmaps, trilinear filtering and the texture's
+/// wrap mode, and uploaded again whenever its version changes.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public int Version;
+        public Texture2D Gpu;
+    }
+
+    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>raylib's 1x1 white texture, for materials without one.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Texture2D Get(Texture? texture)
+    {
+        if (texture is null) return White;
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Version = texture.Version, Gpu = Upload(texture) };
+            _entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
+            entry.Version = texture.Version;
+        }
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        _entries.Clear();
+    }
+
+    private static unsafe Texture2D Upload(Texture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Smooth)
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Engine.Rendering;
+using Busway.Engine.UI;
+
+namespace Busway.Game.Ui;
+
+/// <summary>
+/// The game's look for screens built in code: one place for colours, corner radii and text sizes,
+/// and short calls that make a named widget with its rect in one line.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Ink = new(0.97f, 0.97f, 0.95f);
+    public static readonly Color Shade = new(0.05f, 0.07f, 0.1f, 0.78f);
+    public static readonly Color Brand = new(0.98f, 0.74f, 0.12f);
+    public static readonly Color ButtonFace = new(0.14f, 0.42f, 0.78f);
+    public static readonly Color Danger = new(0.82f, 0.18f, 0.16f);
+    public static readonly Color Good = new(0.16f, 0.62f, 0.3f);
+
+    /// <summary>A screen-space canvas at the 1280 x 720 reference size.</summary>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent(new Canvas { SortOrder = sortOrder });
+        o.AddComponent(new RectTransform());
+        return o;
+    }
+
+    /// <summary>An empty rect under a parent (a group to show and hide together).</summary>
+    public static GameObject Group(GameObject parent, string name, Vector2? anchor = null, Vector2 position = default, Vector2? size = null)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        var rt = o.AddComponent(new RectTransform());
+        if (anchor is null && size is null) rt.Stretch();
+        else rt.Place(anchor ?? Anchor.Center, position, size ?? new Vector2(100, 100));
+        return o;
+    }
+
+    /// <summary>A coloured, rounded panel.</summary>
+    public static Panel Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = 14)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Place(anchor, position, size);
+        return o.AddComponent(new Panel { Color = color ?? Shade, CornerRadius = radius });
+    }
+
+    /// <summary>A panel over the whole parent.</summary>
+    public static Panel Backdrop(GameObject parent, string name, Color color)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Stretch();
+        return o.AddComponent(new Panel { Color = color, CornerRadius = 0 });
+    }
+
+    /// <summary>A picture.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Texture? texture, Color? tint = null)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Place(anchor, position, size);
+        return o.AddComponent(new Image { Texture = texture, Color = tint ?? Color.White, RaycastTarget = false });
+    }
+
+    /// <summary>A line of text with a soft shadow so it reads over the 3D world.</summary>
+    public static Text Label(GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 24, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, Color? color = null)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Place(anchor, position, size);
+        return o.AddComponent(new Text
+        {
+            Value = value,
+            FontSize = fontSize,
+            Alignment = align,
+            Bold = bold,
+            Color = color ?? Ink,
+            ShadowColor = new Color(0, 0, 0, 0.55f),
+        });
+    }
+
+    /// <summary>A rounded button with a centred caption; the handler runs on click.</summary>
+    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Action? onClick = null, Color? face = null, float fontSize = 24)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Place(anchor, position, size);
+        o.AddComponent(new Image { Color = face ?? ButtonFace, CornerRadius = Math.Min(size.Y / 2, 16) });
+        var button = o.AddComponent(new Button());
+        if (onClick is not null) button.OnClick.AddListener(onClick);
+        var label = o.Scene.CreateObject("caption", o.Transform);
+        label.AddComponent(new RectTransform()).Stretch(4);
+        label.AddComponent(new Text { Value = caption, FontSize = fontSize, Bold = true, Color = Ink, RaycastTarget = false });
+        return button;
+    }
+
+    /// <summary>A horizontal bar whose fill shows a fraction 0..1 (loading, fuel, repair).</summary>
+    public static Image Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill)
+    {
+        var track = Panel(parent, name + "_track", anchor, position, size, new Color(0, 0, 0, 0.45f), size.Y / 2);
+        var o = parent.Scene.CreateObject(name, track.GameObject.Transform);
+        o.AddComponent(new RectTransform()).Stretch(3);
+        return o.AddComponent(new Image
+        {
+            Color = fill,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 0,
+            CornerRadius = size.Y / 2 - 3,
+            RaycastTarget = false,
+        });
+    }
+}

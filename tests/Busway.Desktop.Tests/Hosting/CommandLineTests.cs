@@ -1,0 +1,58 @@
+using Busway.Desktop.Hosting;
+using Busway.Desktop.Tests.Support;
+
+namespace Busway.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--scene", "no_such_scene")]
+    public void A_bad_command_line_prints_why_and_exits_2(params string[] args)
+    {
+        using var tmp = new TempFolder();
+        var run = GameProcess.Run([.. args, "--data-dir", tmp.Path]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("busway:", run.Errors);
+    }
+
+    [Fact]
+    public void Headless_runs_300_frames_without_a_display_and_exits_0()
+    {
+        using var tmp = new TempFolder();
+        var run = GameProcess.Run(["--headless", "--frames", "300", "--data-dir", tmp.Path], display: null);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var log = File.ReadAllText(Path.Combine(tmp.Path, "logs", "busway.log"));
+        Assert.Contains("headless run ended after 300 frames", log);
+    }
+
+    [Fact]
+    public void Without_a_display_the_windowed_game_says_so_instead_of_crashing()
+    {
+        using var tmp = new TempFolder();
+        var run = GameProcess.Run(["--frames", "1", "--data-dir", tmp.Path], display: null);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot open a window", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false, null)]
+    [InlineData(new[] { "--frames", "60", "--scene", "sandbox" }, 60L, false, "sandbox")]
+    [InlineData(new[] { "--headless", "--frames", "0" }, 0L, true, null)]
+    public void Good_options_are_read(string[] args, long? frames, bool headless, string? scene)
+    {
+        var result = DesktopOptionsParser.Parse(args);
+
+        Assert.Null(result.Error);
+        Assert.Equal(frames, result.Options!.Frames);
+        Assert.Equal(headless, result.Options.Headless);
+        Assert.Equal(scene, result.Options.Scene);
+    }
+}

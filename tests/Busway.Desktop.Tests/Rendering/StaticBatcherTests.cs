@@ -1,0 +1,100 @@
+using System.Numerics;
+using Busway.Desktop.Rendering;
+using Busway.Engine;
+using Busway.Engine.Rendering;
+
+namespace Busway.Desktop.Tests.Rendering;
+
+public sealed class StaticBatcherTests
+{
+    private static readonly Material Stone = new(Color.Gray, "stone");
+    private static readonly Material Glass = new(Color.White, "glass") { Transparent = true };
+
+    private static Scene Load(Action<Scene> build)
+    {
+        var runtime = new Runtime(new ManualClock());
+        runtime.Scenes.Register("t", build);
+        return runtime.Scenes.LoadNow("t");
+    }
+
+    private static MeshRenderer Put(Scene s, Mesh mesh, Material m, Vector3 at, Quaternion? rot = null, Vector3? scale = null)
+    {
+        var o = s.CreateObject("block");
+        o.Transform.Position = at;
+        o.Transform.Rotation = rot ?? Quaternion.Identity;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        return o.AddComponent(new MeshRenderer { Mesh = mesh, Material = m, Static = true });
+    }
+
+    [Fact]
+    public void Renderers_merge_per_material_in_world_space()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        Load(s =>
+        {
+            list.Add(Put(s, box, Stone, new Vector3(10, 0, 0)));
+            list.Add(Put(s, box, Glass, new Vector3(0, 5, 0)));
+            list.Add(Put(s, box, Stone, new Vector3(-10, 0, 0)));
+        });
+
+        var batches = StaticBatcher.Merge(list);
+
+        Assert.Equal(2, batches.Count);
+        var stone = batches.Single(b => b.Material == Stone).Mesh;
+        Assert.Equal(box.VertexCount * 2, stone.VertexCount);
+        Assert.Equal(box.Indices.Length * 2, stone.Indices.Length);
+        var firstBox = stone.Positions.Take(box.VertexCount).ToList();
+        var secondBox = stone.Positions.Skip(box.VertexCount).ToList();
+        Assert.Equal((9.5f, 10.5f), (firstBox.Min(p => p.X), firstBox.Max(p => p.X)));
+        Assert.Equal((-10.5f, -9.5f), (secondBox.Min(p => p.X), secondBox.Max(p => p.X)));
+        Assert.All(stone.Indices.Skip(box.Indices.Length), i => Assert.True(i >= box.VertexCount));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)] // a mirrored object must still face outwards once merged
+    public void Merged_faces_point_the_way_their_normals_do(float scaleX)
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        Load(s => list.Add(Put(s, box, Stone, new Vector3(3, 1, 2), turn, new Vector3(scaleX, 2, 1))));
+
+        var mesh = Assert.Single(StaticBatcher.Merge(list)).Mesh;
+
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var face = Vector3.Cross(mesh.Positions[mesh.Indices[t + 1]] - a, mesh.Positions[mesh.Indices[t + 2]] - a);
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), mesh.Normals[mesh.Indices[t]]) > 0.99f);
+        }
+    }
+
+    [Fact]
+    public void Batches_are_rebuilt_only_when_the_scene_or_its_statics_change()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        var scene = Load(s =>
+        {
+            list.Add(Put(s, box, Stone, Vector3.Zero));
+            list.Add(Put(s, box, Stone, Vector3.One));
+        });
+        var batcher = new StaticBatcher();
+
+        batcher.Update(scene, list);
+        batcher.Update(scene, list);
+        Assert.Equal(1, batcher.Rebuilds);
+
+        var first = batcher.Batches[0];
+        var dropped = batcher.Update(scene, list.Take(1).ToList());
+        Assert.Equal(2, batcher.Rebuilds);
+        Assert.Same(first, Assert.Single(dropped));
+
+        var other = Load(_ => { });
+        batcher.Update(other, Array.Empty<MeshRenderer>());
+        Assert.Equal(3, batcher.Rebuilds);
+        Assert.Empty(batcher.Batches);
+    }
+}

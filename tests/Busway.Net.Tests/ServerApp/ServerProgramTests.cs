@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Busway.Net.Client;
+using Busway.Net.Protocol;
+using Busway.Net.Server;
+using Busway.Server;
+
+namespace Busway.Net.Tests.ServerApp;
+
+public class ServerProgramTests
+{
+    [Theory]
+    [InlineData("--port", "abc")]
+    [InlineData("--port", "70000")]
+    [InlineData("--bind", "not-an-address")]
+    [InlineData("--max-rooms", "0")]
+    [InlineData("--templates-file", "/nonexistent/templates.txt")]
+    [InlineData("--frobnicate")]
+    public void A_bad_option_prints_usage_and_exits_2(params string[] args)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var code = ServerProgram.Run(args, output, error, CancellationToken.None);
+        Assert.Equal(ServerProgram.UsageError, code);
+        Assert.Contains("Usage:", error.ToString());
+        Assert.Contains("--port", error.ToString());
+    }
+
+    [Fact]
+    public void Options_reach_the_server()
+    {
+        var commandLine = new ServerCommandLine();
+        var parsed = commandLine.Build().Parse(["--port", "6000", "--bind", "0.0.0.0", "--region", "us", "--max-players", "8",
+            "--allow-template", "Bus", "--allow-template", "Avatar", "--master-event", "1", "--master-event", "9"]);
+        Assert.Empty(parsed.Errors);
+        Assert.Empty(commandLine.Problems(parsed));
+        var options = commandLine.ToOptions(parsed);
+        Assert.Equal((6000, IPAddress.Any, "us", 8), (options.Port, options.BindAddress, options.RegionCode, options.Limits.MaxPlayersPerRoom));
+        Assert.Equal(["Avatar", "Bus"], options.AllowedTemplates.Order());
+        Assert.Equal([1, 9], options.MasterOnlyEventCodes.Select(c => (int)c).Order());
+    }
+
+    [Fact]
+    public void The_program_serves_clients_logs_them_and_stops_when_told()
+    {
+        var output = new StringWriter();
+        using var stop = new CancellationTokenSource();
+        RoomServer? running = null;
+        var thread = new Thread(() => ServerProgram.Run(["--port", "0", "--region", "eu"], output, TextWriter.Null, stop.Token, s => running = s));
+        thread.Start();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (running is null && clock.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+            Assert.NotNull(running);
+            using var client = new RoomClient();
+            client.ConnectToRegion(RegionTable.Loopback(running!.Port, "eu"), "eu", new ConnectSettings { NickName = "visitor" });
+            while (!client.IsConnected && clock.Elapsed.TotalSeconds < 10)
+            {
+                client.Service();
+                Thread.Sleep(1);
+            }
+            Assert.True(client.IsConnected);
+        }
+        finally
+        {
+            stop.Cancel();
+            Assert.True(thread.Join(5000));
+        }
+        var log = output.ToString();
+        Assert.Contains("listening on 127.0.0.1:", log);
+        Assert.Contains("connected #0 \"visitor\"", log);
+        Assert.Contains("shutting down", log);
+    }
+
+    [Fact]
+    public void The_standalone_server_process_hosts_a_room_for_several_clients()
+    {
+        var port = FreeUdpPort();
+        var dll = Path.Combine(AppContext.BaseDirectory, "Busway.Server.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet, ["exec", dll, "--port", port.ToString(), "--allow-template", "Bus"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var log = new List<string>();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.Add(e.Data); };
+        process.BeginOutputReadLine();
+        var clients = Enumerable.Range(1, 3).Select(_ => new RoomClient()).ToList();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            bool Wait(Func<bool> condition)
+            {
+                while (!condition() && clock.Elapsed.TotalSeconds < 15)
+                {
+                    foreach (var c in clients) c.Service();
+                    Thread.Sleep(1);
+                }
+                return condition();
+            }
+            Assert.True(Wait(() => { lock (log) return log.Any(l => l.Contains("listening")); }), "server started");
+            var regions = RegionTable.Loopback(port, "eu");
+            for (var i = 0; i < clients.Count; i++)
+                clients[i].ConnectToRegion(regions, "eu", new ConnectSettings { NickName = $"driver{i + 1}" });
+            Assert.True(Wait(() => clients.All(c => c.State == ClientState.ConnectedToMaster)), "all connected");
+
+            clients[0].CreateRoom("standalone", new RoomOptions { MaxPlayers = 4 });
+            Assert.True(Wait(() => clients[0].InRoom));
+            clients[1].JoinRoom("standalone");
+            clients[2].JoinRoom("standalone");
+            Assert.True(Wait(() => clients.All(c => c.CurrentRoom?.PlayerCount == 3)), "all in the room");
+
+            var heard = new List<string>();
+            clients[2].RpcReceived += call => heard.Add(call.Method);
+            var states = 0;
+            clients[2].StateReceived += _ => states++;
+            clients[0].Instantiate("Bus", default, System.Numerics.Quaternion.Identity);
+            Assert.True(Wait(() => clients[2].Objects.Count == 1), "bus seen");
+            var bus = clients[2].Objects.Keys.Single();
+            clients[1].SetLocalPlayerProperties(new Dictionary<string, object?> { ["Ready"] = "True" });
+            clients[0].Rpc(bus, "head_lig_on_rpx", RpcTarget.All);
+            Assert.True(Wait(() =>
+            {
+                clients[0].SendState(bus, System.Numerics.Vector3.One);
+                return heard.Contains("head_lig_on_rpx") && states > 0 &&
+                    Equals(clients[2].CurrentRoom!.GetPlayer(2)!.CustomProperties.GetValueOrDefault("Ready"), "True");
+            }), "call, stream and property arrived");
+        }
+        finally
+        {
+            foreach (var c in clients) c.Dispose();
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+        lock (log) Assert.Contains(log, l => l.Contains("room \"standalone\" created"));
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+}
