@@ -43,8 +43,8 @@ public sealed class CameraMouseOrbit : CameraMode
     {
         m_orbitX += f.Drag.X * horizontalSpeed;
         m_orbitY = Math.Clamp(m_orbitY - f.Drag.Y * verticalSpeed, minVerticalAngle, maxVerticalAngle);
-        // Closing the fingers (a positive zoom) moves the camera out.
-        distance = Math.Clamp(distance + f.Drag.Zoom / -100f * distanceSpeed, minDistance, maxDistance);
+        // Closing the fingers (a positive zoom) moves the camera out: 50 pixels, 5 units.
+        distance = Math.Clamp(distance + f.Drag.Zoom / 100f * distanceSpeed, minDistance, maxDistance);
         m_orbitDistance = MathUtil.Lerp(m_orbitDistance, distance, distanceDamping * f.DeltaTime);
         var wanted = MathUtil.FromEulerDegrees(new Vector3(m_orbitY, m_orbitX, 0));
         var rotation = Quaternion.Slerp(f.Camera.Rotation, wanted, Math.Clamp(orbitDamping * f.DeltaTime, 0f, 1f));

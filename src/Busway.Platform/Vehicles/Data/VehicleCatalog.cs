@@ -18,7 +18,7 @@ public static class VehicleCatalog
             TorqueCurve = [(600, 750), (1000, 1200), (1500, 1200), (1900, 1100), (2100, 950), (2300, 800)],
             IdleRpm = 600, MaxRpm = 2300, LaunchRpm = 1100, Response = 2.5f,
         },
-        Gearbox = new GearboxSpec { Ratios = [2.8f, 1.6f, 1.1f, 0.8f, 0.65f], Reverse = 3.2f, FinalDrive = 3.5f, UpshiftRpm = 1900, DownshiftRpm = 1000, ShiftTime = 0.5f },
+        Gearbox = new GearboxSpec { Ratios = [2.8f, 1.6f, 1.1f, 0.8f, 0.65f], Reverse = 3.2f, FinalDrive = 3.5f, UpshiftRpm = 1800, DownshiftRpm = 1000, ShiftTime = 0.5f },
         Brakes = new BrakeSpec { Torque = 36000, HandbrakeTorque = 10000 },
         Steering = new SteeringSpec { MaxAngle = 36, HighSpeedAngle = 8, LowSpeedKmh = 10, HighSpeedKmh = 80, Rate = 50 },
         Aero = new AeroSpec { DragCoefficient = 0.7f, FrontalArea = 7.4f },
