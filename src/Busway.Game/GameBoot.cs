@@ -1,5 +1,5 @@
 using Busway.Engine;
-
+using Busway.Game.Core;
 using Busway.Game.Scenes;
 
 namespace Busway.Game;
@@ -21,11 +21,12 @@ public sealed record BootOptions
 public static class GameBoot
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string DefaultStartScene = "sandbox";
+    public const string DefaultStartScene = Menus.StartUp.SceneNames.First;
 
     /// <summary>Registers everything and loads the start scene. Returns false for an unknown start scene.</summary>
     public static bool Start(Runtime runtime, BootOptions options)
     {
+        ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;

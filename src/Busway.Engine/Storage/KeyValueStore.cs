@@ -192,20 +192,39 @@ public sealed class KeyValueStore : IDisposable
             var name = r.GetString(0);
             var kind = r.GetString(1);
             if (r.IsDBNull(2)) continue;
-            switch (kind)
+            var entry = ReadEntry(kind, r.GetValue(2));
+            if (entry is null)
             {
-                case "int":
-                    _values[name] = (StoredKind.Int, (int)Math.Clamp(Convert.ToInt64(r.GetValue(2), CultureInfo.InvariantCulture), int.MinValue, int.MaxValue));
-                    break;
-                case "float":
-                    _values[name] = (StoredKind.Float, (float)Convert.ToDouble(r.GetValue(2), CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    _values[name] = (StoredKind.String, Convert.ToString(r.GetValue(2), CultureInfo.InvariantCulture) ?? "");
-                    break;
+                // One unreadable row costs only that setting, not the whole file.
+                Diagnostics.Log.Shared.Warn($"settings entry '{name}' ({kind}) is unreadable; ignored");
+                continue;
             }
+            _values[name] = entry.Value;
         }
     }
+
+    private static (StoredKind Kind, object Value)? ReadEntry(string kind, object raw)
+    {
+        switch (kind)
+        {
+            case "int":
+                if (raw is long l) return (StoredKind.Int, (int)Math.Clamp(l, int.MinValue, int.MaxValue));
+                if (AsDouble(raw) is { } d && double.IsFinite(d)) return (StoredKind.Int, (int)Math.Clamp(Math.Round(d), int.MinValue, int.MaxValue));
+                return null;
+            case "float":
+                return AsDouble(raw) is { } f ? (StoredKind.Float, (float)f) : null;
+            default:
+                return (StoredKind.String, Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "");
+        }
+    }
+
+    private static double? AsDouble(object raw) => raw switch
+    {
+        long l => l,
+        double d => d,
+        string s when double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        _ => null,
+    };
 
     private static void Exec(SqliteConnection db, SqliteTransaction? tx, string sql)
     {

@@ -122,7 +122,6 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         if (_peer is { ConnectionState: ConnectionState.Connected } && _clock.LocalSeconds >= _nextTimeRequest && IsConnected)
             RequestTime();
         if (!IsDispatchPaused) DispatchQueued();
-        _net.TriggerUpdate();
     }
 
     /// <summary>Closes the connection at once and frees the socket.</summary>
@@ -182,6 +181,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         _out.Begin(MessageCode.TimeRequest);
         _out.PutLong(_clock.LocalTicks);
         _peer?.Send(_out.Span, DeliveryMethod.Unreliable);
+        _net.TriggerUpdate();
     }
 
     /// <summary>Sends what <see cref="_out"/> holds; false when there is no connection.</summary>
@@ -189,6 +189,8 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     {
         if (_peer is not { ConnectionState: ConnectionState.Connected } || !IsConnected) return false;
         _peer.Send(_out.Span, method);
+        // Send now rather than at the transport's next tick.
+        _net.TriggerUpdate();
         return true;
     }
 

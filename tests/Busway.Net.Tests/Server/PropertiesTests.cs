@@ -32,7 +32,7 @@ public class PropertiesTests
         using var net = new NetHarness();
         var (a, b) = net.InRoom("ready", 2) switch { var l => (l[0], l[1]) };
         b.Client.SetLocalPlayerProperties(new Dictionary<string, object?> { ["Ready"] = "True", ["Ping"] = 12 });
-        net.Expect(() => a.PlayerPropertyChanges.Count == 1, "a hears b's change");
+        net.Expect(() => a.PlayerPropertyChanges.Count == 1 && b.PlayerPropertyChanges.Count == 1, "a and b hear b's change");
         Assert.Equal(b.Actor, a.PlayerPropertyChanges[0].Actor);
         Assert.Equal("True", a.Client.CurrentRoom!.GetPlayer(b.Actor)!.CustomProperties["Ready"]);
         Assert.Equal(12, b.Client.LocalPlayer!.Get("Ping", 0));
