@@ -68,8 +68,7 @@ public sealed class WaypointDriver : Behaviour
         _ai.SteeringWheelMaxAngle = SteeringGeometry.Lock(vehicle.Parameters.Steering, vehicle.SpeedKmh);
         _ai.Handbrake = false;
 
-        var next = Path.Next(TargetIndex);
-        TargetSpeedKmh = next >= 0 ? MathF.Min(Path.SpeedAt(TargetIndex), Path.SpeedAt(next)) : Path.SpeedAt(TargetIndex);
+        TargetSpeedKmh = SpeedFor(Path, TargetIndex, toTarget.Length());
         var error = TargetSpeedKmh - _ai.SpeedKmh;
         var dt = Time.FixedDeltaTime;
         var limit = 1f / IntegralGain;
@@ -77,6 +76,23 @@ public sealed class WaypointDriver : Behaviour
         // A negative demand brakes (the drivetrain turns it into braking while moving forwards).
         var demand = SpeedGain * error + IntegralGain * _integral;
         _ai.VerticalInput = Math.Clamp(demand, -1f, 1f);
+    }
+
+    /// <summary>Comfortable deceleration when slowing for a point ahead, m/s^2.</summary>
+    public float Deceleration { get; set; } = 2.5f;
+
+    /// <summary>
+    /// The speed of the stretch towards the target, unless the stretch after it is slower and
+    /// near enough that the driver must start slowing now.
+    /// </summary>
+    private float SpeedFor(WaypointPath path, int target, float distance)
+    {
+        var speed = path.SpeedAt(target);
+        var next = path.Next(target);
+        if (next < 0) return speed;
+        var after = path.SpeedAt(next) / 3.6f;
+        var allowed = MathF.Sqrt(after * after + 2f * Deceleration * MathF.Max(0, distance - ReachRadius)) * 3.6f;
+        return MathF.Min(speed, allowed);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -15,7 +15,7 @@ public sealed class KeyboardDriving : Behaviour
     private float _steer;
     private bool _reverse;
 
-    /// <summary>The vehicle driven.</summary>
+    /// <summary>The vehicle driven; the one on this object when unset.</summary>
     public WheelVehicle? Vehicle { get; set; }
 
     /// <summary>How fast the steering follows the keys, full range per second.</summary>
@@ -23,6 +23,8 @@ public sealed class KeyboardDriving : Behaviour
 
     /// <summary>The input of this frame, handed to the vehicle's input component each physics step.</summary>
     public DrivingInput Current { get; private set; }
+
+    protected override void OnEnable() => Vehicle ??= GetComponent<WheelVehicle>();
 
     protected override void Update()
     {
