@@ -110,8 +110,9 @@ public sealed class UiPainter : IDisposable
     {
         if (fan.Count < 3) return;
         var turn = rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(rotation * MathF.PI / 180f, pivot);
+        // rlgl only textures quads, so each fan triangle goes out as a quad with its last corner doubled.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = fan[0];
         for (var i = 1; i + 1 < fan.Count; i++)
@@ -122,6 +123,7 @@ public sealed class UiPainter : IDisposable
             if (cross > 0) (a, b) = (b, a);
             Vertex(centre, rect, turn);
             Vertex(a, rect, turn);
+            Vertex(b, rect, turn);
             Vertex(b, rect, turn);
         }
         Rlgl.End();

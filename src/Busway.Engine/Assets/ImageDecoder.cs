@@ -16,13 +16,22 @@ public static class ImageDecoder
     public static DecodeResult<Texture> Decode(byte[]? data, string name = "")
     {
         if (data is null || data.Length == 0) return DecodeResult<Texture>.Failure("file is empty");
-        if (!AssetFormats.Sniff(data).IsPicture()) return DecodeResult<Texture>.Failure("not a PNG or JPEG picture");
+        var format = AssetFormats.Sniff(data);
+        if (!format.IsPicture()) return DecodeResult<Texture>.Failure("not a PNG or JPEG picture");
+        if (format == AssetFormat.Png && PictureHeader.PngSize(data) is { } claimed && IsTooLarge(claimed.Width, claimed.Height))
+            return DecodeResult<Texture>.Failure("picture is too large");
+        if (format == AssetFormat.Jpeg)
+        {
+            if (!PictureHeader.JpegSegmentsFit(data)) return DecodeResult<Texture>.Failure("damaged picture");
+            // A cut scan then ends at this end-of-image marker instead of reading zeros past the end.
+            data = [.. data, 0xFF, 0xD9];
+        }
         try
         {
             // Read the header first so a hostile size is refused before anything is allocated for it.
             var info = ImageInfo.FromStream(new MemoryStream(data, writable: false));
             if (info is not { Width: > 0, Height: > 0 } header) return DecodeResult<Texture>.Failure("damaged picture");
-            if (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels)
+            if (IsTooLarge(header.Width, header.Height))
                 return DecodeResult<Texture>.Failure("picture is too large");
 
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
@@ -37,4 +46,6 @@ public static class ImageDecoder
             return DecodeResult<Texture>.Failure("damaged picture");
         }
     }
+
+    private static bool IsTooLarge(long width, long height) => width > MaxSide || height > MaxSide || width * height > MaxPixels;
 }

@@ -33,6 +33,7 @@ public static class DataFolder
             return null;
         var root = Path.GetFullPath(Path.Combine(dataFolder, subFolder));
         var full = Path.GetFullPath(Path.Combine(root, fileName));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) && full.Length > prefix.Length ? full : null;
     }
 }

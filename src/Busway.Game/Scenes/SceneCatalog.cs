@@ -8,6 +8,16 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        World.WorldScenes.RegisterAll(scenes);
+        scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
         scenes.Register(Garage.BusGalleryScene.Name, Garage.BusGalleryScene.Build);
+        scenes.Register(Menus.StartUp.SceneNames.First, Menus.StartUp.StartUpScenes.BuildFirst);
+        scenes.Register(Menus.StartUp.SceneNames.Title, Menus.StartUp.StartUpScenes.BuildTitle);
+        scenes.Register(Menus.StartUp.SceneNames.LoadMenuInit, Menus.StartUp.StartUpScenes.BuildLoadMenuInit);
+        scenes.Register(Menus.StartUp.SceneNames.LoadMenu, Menus.StartUp.StartUpScenes.BuildLoadMenu);
+        scenes.Register(Menus.StartUp.SceneNames.LoadGarage, Menus.StartUp.StartUpScenes.BuildLoadGarage);
+        scenes.Register(Menus.StartUp.SceneNames.LoadLevel, Menus.StartUp.StartUpScenes.BuildLoadLevel);
+        scenes.Register(Menus.StartUp.SceneNames.LoadLocation, Menus.StartUp.StartUpScenes.BuildLoadLocation);
+        scenes.Register(Menus.MainMenu.MainMenuPlaceholderScene.Name, Menus.MainMenu.MainMenuPlaceholderScene.Build);
     }
 }

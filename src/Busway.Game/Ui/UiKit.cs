@@ -22,8 +22,8 @@ public static class UiKit
     public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.CreateObject(name);
+        o.Rect();
         o.AddComponent(new Canvas { SortOrder = sortOrder });
-        o.AddComponent(new RectTransform());
         return o;
     }
 

@@ -9,6 +9,7 @@ public sealed partial class RoomServer
 {
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
+        _eventsThisPoll++;
         var hello = ConnectRequest.Read(request.Data.GetRemainingBytesSpan(), _limits);
         if (hello is null || (_options.ApplicationId.Length > 0 && hello.ApplicationId != _options.ApplicationId))
         {
@@ -38,6 +39,7 @@ public sealed partial class RoomServer
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
+        _eventsThisPoll++;
         if (peer.Tag is not ServerPeer p) return;
         peer.Tag = null;
         if (p.Room is not null) RemoveFromRoom(p);
@@ -50,6 +52,7 @@ public sealed partial class RoomServer
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
+        _eventsThisPoll++;
         try
         {
             if (peer.Tag is ServerPeer p)
@@ -74,6 +77,7 @@ public sealed partial class RoomServer
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {
+        _eventsThisPoll++;
         var data = reader.GetRemainingBytesSpan();
         if (messageType == UnconnectedMessageType.BasicMessage && data.Length <= 64 && data.StartsWith(RegionProbe.Ping))
         {

@@ -22,7 +22,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private long _lastUpdateTicks;
     private Thread? _thread;
     private volatile bool _stopping;
-    private long _busyTicks;
+    private int _eventsThisPoll;
+    // Held for each poll, so that a host on another thread can read the counts safely.
+    private readonly Lock _gate = new();
 
     /// <summary>Makes a server; nothing listens until <see cref="Start"/>.</summary>
     public RoomServer(RoomServerOptions options)
@@ -34,8 +36,6 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             UnconnectedMessagesEnabled = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMs,
-            // Short socket waits keep relay latency low; the loop still sleeps in the socket when idle.
-            ReceivePollingTime = 1000,
             MaxPacketPerManualReceive = 0,
         };
     }
@@ -49,11 +49,14 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     /// <summary>Whether the server is listening.</summary>
     public bool IsRunning => _net.IsRunning;
 
-    /// <summary>Counts of rooms and players right now.</summary>
-    public ServerStats Stats => ComputeStats();
-
-    /// <summary>Time spent handling traffic, for the figures of the benchmark.</summary>
-    public TimeSpan BusyTime => TimeSpan.FromTicks(Interlocked.Read(ref _busyTicks) * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
+    /// <summary>Counts of rooms and players right now; safe to read from any thread.</summary>
+    public ServerStats Stats
+    {
+        get
+        {
+            lock (_gate) return ComputeStats();
+        }
+    }
 
     /// <summary>Binds the socket; throws when the port is taken.</summary>
     public void Start()
@@ -64,28 +67,35 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         Log($"listening on {_options.BindAddress}:{Port}, region \"{_options.RegionCode}\"");
     }
 
-    /// <summary>Starts and runs the poll loop on a background thread until disposed.</summary>
+    /// <summary>Starts and runs the poll loop on a background thread named "RoomServer" until disposed.</summary>
     public void StartBackground()
     {
         Start();
         _thread = new Thread(() =>
         {
-            while (!_stopping) Poll();
+            while (!_stopping)
+            {
+                // The transport does not block in manual mode, so rest briefly when nothing arrived.
+                if (Poll() == 0) Thread.Sleep(1);
+            }
         }) { IsBackground = true, Name = "RoomServer" };
         _thread.Start();
     }
 
-    /// <summary>Receives and handles what arrived (waiting at most about a millisecond), then sends.</summary>
-    public void Poll()
+    /// <summary>Receives and handles what arrived, then sends; returns how many datagrams and connection events it handled.</summary>
+    public int Poll()
     {
-        if (!_net.IsRunning) return;
-        _net.PollEvents();
-        var start = Stopwatch.GetTimestamp();
-        FlushLobby();
-        var now = _clock.ElapsedTicks;
-        _net.ManualUpdate((float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency));
-        _lastUpdateTicks = now;
-        Interlocked.Add(ref _busyTicks, Stopwatch.GetTimestamp() - start);
+        lock (_gate)
+        {
+            if (!_net.IsRunning) return 0;
+            _eventsThisPoll = 0;
+            _net.PollEvents();
+            FlushLobby();
+            var now = _clock.ElapsedTicks;
+            _net.ManualUpdate((float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency));
+            _lastUpdateTicks = now;
+            return _eventsThisPoll;
+        }
     }
 
     /// <summary>Disconnects everybody and closes the socket.</summary>
@@ -93,8 +103,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         _stopping = true;
         _thread?.Join(2000);
-        if (_net.IsRunning)
+        lock (_gate)
         {
+            if (!_net.IsRunning) return;
             _net.DisconnectAll([(byte)DisconnectCause.ServerShutdown]);
             _net.ManualUpdate(0);
             _net.Stop();

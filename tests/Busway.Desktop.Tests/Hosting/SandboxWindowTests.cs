@@ -14,7 +14,7 @@ public sealed class SandboxWindowTests(XvfbDisplay display)
         using var tmp = new TempFolder();
         var shot = Path.Combine(tmp.Path, "shot.png");
 
-        var run = GameProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path], display.Display);
+        var run = GameProcess.Run(["--scene", "sandbox", "--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path], display.Display);
 
         Assert.False(run.TimedOut, "the game did not quit after 60 frames");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");

@@ -117,4 +117,22 @@ public class HitTestTests
         Assert.Equal("wide", ui.Raycast(Middle + new Vector2(40, 0), Screen)!.Name);
         Assert.Null(ui.Raycast(Middle + new Vector2(120, 0), Screen));
     }
+
+    [Fact]
+    public void Game_input_can_tell_touches_on_widgets_from_touches_on_the_world()
+    {
+        using var f = TwoLayers();
+        var touches = f.Host.Feed.ExtraTouches;
+        touches.Add(new Busway.Engine.Input.Touch(1, Middle, Busway.Engine.Input.TouchPhase.Began));   // on the cover panel
+        touches.Add(new Busway.Engine.Input.Touch(2, new Vector2(50, 50), Busway.Engine.Input.TouchPhase.Began)); // open sky
+        f.Host.RunFrame();
+        var ui = f.Host.Runtime.Ui;
+        Assert.True(ui.IsTouchOnUi(1));
+        Assert.False(ui.IsTouchOnUi(2));
+        Assert.True(ui.IsOverUi(Middle));
+        Assert.False(ui.IsOverUi(new Vector2(50, 50)));
+        touches.Clear();
+        f.Host.RunFrame();
+        Assert.False(ui.IsTouchOnUi(1));
+    }
 }

@@ -7,7 +7,7 @@ namespace Busway.Engine.Tests.UI;
 public class ScrollViewTests
 {
     /// <summary>A 300x200 window onto a column of ten 100-high shop items (content 1000 high).</summary>
-    private static UiFixture Shop(List<string> clicks) => new((scene, _) =>
+    private static UiFixture Shop(List<string> clicks, bool ownViewport = false) => new((scene, _) =>
     {
         var canvas = UiFixture.Canvas(scene);
         var view = UiFixture.Widget(scene, "shop", canvas, Anchor.Center, Vector2.Zero, new Vector2(300, 200));
@@ -25,7 +25,7 @@ public class ScrollViewTests
             item.OnClick.AddListener(() => clicks.Add($"item_{n}"));
         }
         var sv = view.AddComponent(new ScrollView { Horizontal = false, Content = content });
-        sv.Viewport = view.Rect();
+        if (!ownViewport) sv.Viewport = view.Rect();
     });
 
     [Fact]
@@ -58,11 +58,13 @@ public class ScrollViewTests
         Assert.False(f.Get<Button>("item_0").IsHeld);
     }
 
-    [Fact]
-    public void Items_scrolled_out_of_the_window_cannot_be_clicked_and_those_scrolled_in_can()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // no viewport set: the scroll view's own rectangle clips
+    public void Items_scrolled_out_of_the_window_cannot_be_clicked_and_those_scrolled_in_can(bool ownViewport)
     {
         var clicks = new List<string>();
-        using var f = Shop(clicks);
+        using var f = Shop(clicks, ownViewport);
         Assert.False(f.Ui.Click("item_5")); // below the window, clipped
         f.Get<ScrollView>("shop").VerticalNormalizedPosition = 0;
         Assert.True(f.Ui.Click("item_9"));

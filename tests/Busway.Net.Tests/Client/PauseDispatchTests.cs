@@ -19,7 +19,7 @@ public class PauseDispatchTests
         a.Client.SetRoomProperties(new Dictionary<string, object?> { ["RoomState"] = "True" });
         var c = net.InLobby("c");
         c.Client.JoinRoom("pause");
-        net.Expect(() => c.Client.InRoom && a.Entered.Count == 1, "c joined");
+        net.Expect(() => c.Client.InRoom && a.Entered.Count == 2, "c joined");
         net.Settle();
 
         Assert.Empty(b.Calls);

@@ -126,7 +126,7 @@ public class ServerProgramTests
             {
                 clients[0].SendState(bus, System.Numerics.Vector3.One);
                 return heard.Contains("head_lig_on_rpx") && states > 0 &&
-                    Equals(clients[2].CurrentRoom!.GetPlayer(2)!.CustomProperties.GetValueOrDefault("Ready"), "True");
+                    Equals(clients[2].CurrentRoom!.GetPlayer(clients[1].LocalPlayer!.ActorNumber)!.CustomProperties.GetValueOrDefault("Ready"), "True");
             }), "call, stream and property arrived");
         }
         finally

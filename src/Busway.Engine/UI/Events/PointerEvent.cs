@@ -36,6 +36,9 @@ public sealed class PointerEvent
     /// <summary>The scroll view that takes the pointer over once it drags past the threshold.</summary>
     internal ScrollView? ScrollParent;
 
-    /// <summary>Set once the pointer moved far enough to count as a drag.</summary>
-    internal bool Dragging;
+    /// <summary>Set when the press landed on a raycast-target widget, whether or not it takes presses.</summary>
+    internal bool PressedUi;
+
+    /// <summary>True once the pointer moved far enough from its press to count as a drag.</summary>
+    public bool IsDragging { get; internal set; }
 }

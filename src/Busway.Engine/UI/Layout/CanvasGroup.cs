@@ -35,9 +35,10 @@ public sealed class CanvasGroup : Component
         bool interactable = true, blocks = true;
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || g.IsDestroyed) continue;
+                if (components[i] is not CanvasGroup g || g.IsDestroyed) continue;
                 alpha *= g.Alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;

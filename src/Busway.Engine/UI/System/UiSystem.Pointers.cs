@@ -48,6 +48,12 @@ public sealed partial class UiSystem
         return handler is { AcceptsPointer: true } ? handler : null;
     }
 
+    /// <summary>True when a window point lies on a raycast-target widget (game input such as camera drags skips those).</summary>
+    public bool IsOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
+
+    /// <summary>True while the touch with this id (0 is the mouse) went down on a widget and is still held.</summary>
+    public bool IsTouchOnUi(int touchId) => _pointers.TryGetValue(touchId, out var p) && p.PressedUi;
+
     /// <summary>True while some pointer holds this widget.</summary>
     public bool IsHeld(IPointerHandler handler) => _pointers.Values.Any(p => p.Target == handler);
 
@@ -106,7 +112,10 @@ public sealed partial class UiSystem
     {
         var p = new PointerEvent(id, position);
         _pointers[id] = p;
-        var handler = HandlerAt(position);
+        var hit = Raycast(position);
+        p.PressedUi = hit is not null;
+        var found = hit is null ? null : FindUp<IPointerHandler>(hit.GameObject);
+        var handler = found is { AcceptsPointer: true } ? found : null;
         if (Focused is not null && handler != Focused) Focus(null);
         LastPressTarget = handler;
         if (handler is null) return;
@@ -120,9 +129,9 @@ public sealed partial class UiSystem
     {
         p.Delta = position - p.Position;
         p.Position = position;
-        if (!p.Dragging && Vector2.Distance(position, p.PressPosition) > DragThreshold)
+        if (!p.IsDragging && Vector2.Distance(position, p.PressPosition) > DragThreshold)
         {
-            p.Dragging = true;
+            p.IsDragging = true;
             if (p.Target is Selectable { YieldsDragToScroll: true } s && p.ScrollParent is { AcceptsPointer: true } scroll)
             {
                 // The finger is scrolling the list, not pressing the item it started on.
@@ -179,8 +188,11 @@ public sealed partial class UiSystem
     private static T? FindUp<T>(GameObject obj, object? skip = null) where T : class
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is T found && c != skip && c is Behaviour { IsActiveAndEnabled: true }) return found;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T found && components[i] != skip && components[i] is Behaviour { IsActiveAndEnabled: true }) return found;
+        }
         return null;
     }
 }

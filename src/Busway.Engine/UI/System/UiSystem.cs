@@ -99,18 +99,21 @@ public sealed partial class UiSystem
         var canvasRect = space.Map(rect);
         var screenRect = UiLayout.ToScreen(canvasRect, factor, screen);
 
-        foreach (var c in obj.Components)
+        // Index loops: this walk runs every frame over every widget, and foreach over the
+        // read-only lists would allocate an enumerator per object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not CanvasGroup g || g.IsDestroyed) continue;
+            if (components[i] is not CanvasGroup g || g.IsDestroyed) continue;
             alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
         }
 
         Vector2? pivot = null;
         var rotation = 0f;
-        foreach (var c in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
+            if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
             if (pivot is null)
             {
                 var rt = obj.GetComponent<RectTransform>();
@@ -125,9 +128,10 @@ public sealed partial class UiSystem
 
         if (obj.GetComponent<RectMask>() is { Enabled: true }) clip = clip is { } outer ? outer.Intersect(screenRect) : screenRect;
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childObj = child.GameObject;
+            var childObj = children[i].GameObject;
             if (!childObj.ActiveInHierarchy) continue;
             if (childObj.GetComponent<Canvas>() is { Enabled: false }) continue;
             Walk(childObj, rect, space, false, factor, screen, clip, alpha, blocks, into);

@@ -20,6 +20,7 @@ public sealed class UiDriver
     private readonly Dictionary<string, int> _fingers = new(StringComparer.Ordinal);
     private int _nextFinger = 1;
 
+    /// <summary>A driver that plays the UI of this host's runtime.</summary>
     public UiDriver(HeadlessHost host) => _host = host;
 
     private UiSystem Ui => _host.Runtime.Ui;
@@ -135,7 +136,11 @@ public sealed class UiDriver
         return false;
     }
 
-    private Vector2 CentreOf(GameObject obj) => obj.Rect().GetScreenRect(Feed.ScreenSize).Center;
+    private static Vector2 CentreOf(GameObject obj, Vector2 screen) =>
+        (obj.GetComponent<RectTransform>() ?? throw new UiDriverException($"'{obj.Name}' has no rectangle to press"))
+        .GetScreenRect(screen).Center;
+
+    private Vector2 CentreOf(GameObject obj) => CentreOf(obj, Feed.ScreenSize);
 
     private GameObject? FindAny(string name)
     {

@@ -19,8 +19,9 @@ public abstract class Graphic : Widget
         get
         {
             if (TintedBy is { IsDestroyed: false } s && s.TargetGraphic == this) return s.CurrentTint;
-            foreach (var c in GameObject.Components)
-                if (c is Selectable sel && !sel.IsDestroyed && sel.TargetGraphic == this) return sel.CurrentTint;
+            var components = GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Selectable sel && !sel.IsDestroyed && sel.TargetGraphic == this) return sel.CurrentTint;
             return Color.White;
         }
     }

@@ -49,5 +49,6 @@ public class Image : Graphic
 /// <summary>A background rectangle for a group of widgets; it blocks presses to what lies under it.</summary>
 public sealed class Panel : Image
 {
+    /// <summary>A panel in the default dark, slightly see-through colour.</summary>
     public Panel() => Color = new Color(0.08f, 0.1f, 0.14f, 0.86f);
 }

@@ -8,11 +8,21 @@ namespace Busway.Engine.UI;
 /// </summary>
 public sealed class ScrollView : Widget, IPointerHandler, IScrollHandler
 {
+    private readonly HashSet<int> _dragging = new();
     private RectTransform? _viewport;
     private Scrollbar? _hBar, _vBar;
 
     /// <summary>Raised with the normalized position after it moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+
+    /// <summary>A drag began on the view (the first finger moved past the drag threshold).</summary>
+    public UiEvent OnBeginDrag { get; } = new();
+
+    /// <summary>The last dragging finger was lifted or taken away.</summary>
+    public UiEvent OnEndDrag { get; } = new();
+
+    /// <summary>True while a finger drags the view.</summary>
+    public bool IsDragging => _dragging.Count > 0;
 
     /// <summary>The scrolled rectangle, usually a child of the viewport.</summary>
     public RectTransform? Content { get; set; }
@@ -107,19 +117,39 @@ public sealed class ScrollView : Widget, IPointerHandler, IScrollHandler
 
     void IPointerHandler.OnPointerDrag(PointerEvent e)
     {
+        if (e.IsDragging && _dragging.Add(e.Id) && _dragging.Count == 1) OnBeginDrag.Invoke();
         var f = UiLayout.Resolve(Viewport, Runtime.Input.ScreenSize).PixelScale;
         if (f <= 0) return;
         ScrollBy(new Vector2(e.Delta.X / f, -e.Delta.Y / f));
     }
 
-    void IPointerHandler.OnPointerUp(PointerEvent e) { }
+    void IPointerHandler.OnPointerUp(PointerEvent e) => EndDrag(e);
 
-    void IPointerHandler.OnPointerCancel(PointerEvent e) { }
+    void IPointerHandler.OnPointerCancel(PointerEvent e) => EndDrag(e);
+
+    private void EndDrag(PointerEvent e)
+    {
+        if (_dragging.Remove(e.Id) && _dragging.Count == 0) OnEndDrag.Invoke();
+    }
 
     void IScrollHandler.OnScroll(float notches)
     {
         if (Vertical) ScrollBy(new Vector2(0, -notches * ScrollSensitivity));
         else ScrollBy(new Vector2(notches * ScrollSensitivity, 0));
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Without an explicit viewport the scroll view's own rectangle clips the content.
+        if (_viewport is null && GetComponent<RectMask>() is null) GameObject.AddComponent<RectMask>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_dragging.Count == 0) return;
+        _dragging.Clear();
+        OnEndDrag.Invoke();
     }
 
     protected internal override void LateUpdate()

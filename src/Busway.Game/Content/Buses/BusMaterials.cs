@@ -9,15 +9,19 @@ public sealed class BusMaterials
     {
         Livery = new Material("livery") { MainTexture = livery, Glossiness = 0.45f };
         Trim = new Material(new Color(0.12f, 0.12f, 0.13f), "trim") { Glossiness = 0.2f };
+        RoofKit = new Material(new Color(0.72f, 0.73f, 0.75f), "roof_kit") { Glossiness = 0.3f };
+        Arch = new Material(new Color(0.04f, 0.04f, 0.045f), "wheel_arch");
         Accent = new Material(model.Accent, "accent") { Glossiness = 0.4f };
-        Glass = new Material(new Color(0.10f, 0.14f, 0.20f), "glass") { Glossiness = 0.9f };
+        Glass = new Material(new Color(0.30f, 0.40f, 0.50f), "glass") { Glossiness = 0.95f };
         Rubber = new Material(new Color(0.07f, 0.07f, 0.07f), "rubber") { Glossiness = 0.05f };
         Cabin = new Material(new Color(0.55f, 0.56f, 0.58f), "cabin");
         Seat = new Material(model.Kind == BusKind.Coach ? new Color(0.2f, 0.22f, 0.45f) : new Color(0.25f, 0.35f, 0.6f), "seat");
         Rail = new Material(new Color(0.95f, 0.75f, 0.1f), "rail") { Glossiness = 0.6f };
         HeadLamp = new Material(new Color(0.95f, 0.95f, 0.9f), "head_lamp") { Glossiness = 0.9f };
         TailLamp = new Material(new Color(0.55f, 0.05f, 0.05f), "tail_lamp");
-        Indicator = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator");
+        IndicatorLeft = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator_l");
+        IndicatorRight = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator_r");
+        ReverseLamp = new Material(new Color(0.85f, 0.85f, 0.85f), "reverse_lamp");
         Destination = new Material(new Color(0.05f, 0.05f, 0.05f), "destination") { Emission = new Color(0.9f, 0.55f, 0.05f) };
         Led = new Material(new Color(0.9f, 0.9f, 1f), "led") { Emission = new Color(0.85f, 0.9f, 1f) };
         DashPicture = new Material(new Color(0.2f, 0.2f, 0.22f), "dash_picture") { Unlit = true };
@@ -25,6 +29,8 @@ public sealed class BusMaterials
 
     public Material Livery { get; }
     public Material Trim { get; }
+    public Material RoofKit { get; }
+    public Material Arch { get; }
     public Material Accent { get; }
     public Material Glass { get; }
     public Material Rubber { get; }
@@ -33,7 +39,9 @@ public sealed class BusMaterials
     public Material Rail { get; }
     public Material HeadLamp { get; }
     public Material TailLamp { get; }
-    public Material Indicator { get; }
+    public Material IndicatorLeft { get; }
+    public Material IndicatorRight { get; }
+    public Material ReverseLamp { get; }
     public Material Destination { get; }
     public Material Led { get; }
     public Material DashPicture { get; }

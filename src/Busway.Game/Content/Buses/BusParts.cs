@@ -123,6 +123,42 @@ public static class BusParts
         return b.Build($"roof_{variant}");
     }
 
+    /// <summary>Dark wheel arches on both sides, one per axle, laid just outside the body.</summary>
+    public static Mesh Arches(BusModel m, IReadOnlyList<float> axleZ)
+    {
+        var b = new MeshBuilder();
+        var r = m.WheelRadius + 0.1f;
+        var cy = m.WheelRadius;
+        // the arch spans the circle above the skirt line
+        var a0 = MathF.Asin(Math.Clamp((BusBody.Skirt - cy) / r, -1f, 1f));
+        const int steps = 14;
+        foreach (var z in axleZ)
+        foreach (var side in new[] { -1, 1 })
+        {
+            var x = side * (m.Width / 2 + 0.006f);
+            var n = new Vector3(side, 0, 0);
+            var centre = b.AddVertex(new(x, cy, z), n, new Vector2(0.5f, 0.5f));
+            var prev = -1;
+            for (var k = 0; k <= steps; k++)
+            {
+                var a = a0 + (MathF.PI - 2 * a0) * k / steps;
+                var p = new Vector3(x, cy + r * MathF.Sin(a), z + r * MathF.Cos(a));
+                var i = b.AddVertex(p, n, new Vector2(0.5f, 0.5f));
+                if (prev >= 0)
+                {
+                    if (side > 0) b.AddTriangle(centre, i, prev);
+                    else b.AddTriangle(centre, prev, i);
+                }
+                prev = i;
+            }
+            var bottomFront = b.AddVertex(new(x, BusBody.Skirt, z + r * MathF.Cos(a0)), n, Vector2.Zero);
+            var bottomRear = b.AddVertex(new(x, BusBody.Skirt, z - r * MathF.Cos(a0)), n, Vector2.Zero);
+            if (side > 0) b.AddTriangle(centre, bottomFront, bottomRear);
+            else b.AddTriangle(centre, bottomRear, bottomFront);
+        }
+        return b.Build("wheel_arches");
+    }
+
     /// <summary>The rubber of a wheel, axle along X, centred on the origin.</summary>
     public static Mesh Tyre(float radius, float width = 0.3f)
     {
@@ -178,6 +214,22 @@ public static class BusParts
         var z = length / 2 + 0.02f - BusBody.Rake(m) * MathF.Pow(Math.Clamp((top - 0.12f - BusBody.Skirt) / (height - BusBody.Skirt), 0, 1), 2.2f);
         b.AddQuad(new(-m.Width * 0.38f, top - 0.24f, z), new(m.Width * 0.38f, top - 0.24f, z), new(m.Width * 0.38f, top, z), new(-m.Width * 0.38f, top, z));
         return b.Build("destination");
+    }
+
+    /// <summary>A thin strip along both sides at a height, for the decorative lights.</summary>
+    public static Mesh SideStripe(BusModel m, float length, float y)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 + 0.02f), y, -0.3f), new(0.02f, 0.05f, length - 2.2f));
+        return b.Build("side_stripe");
+    }
+
+    /// <summary>White reversing lamps low on the back.</summary>
+    public static Mesh ReverseLamps(BusModel m, float length)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 - 0.45f), 0.62f, -length / 2 - 0.03f), new(0.16f, 0.1f, 0.05f));
+        return b.Build("reverse_lamps");
     }
 
     /// <summary>Small amber indicator lamps at the four corners, left ones first.</summary>

@@ -35,7 +35,7 @@ public static class BusGalleryScene
         }
 
         var cam = scene.CreateObject("main_camera");
-        cam.Transform.Position = new Vector3(22, 9, 26);
+        cam.Transform.Position = new Vector3(30, 6, 22);
         cam.Transform.LookAt(new Vector3(4, 1.5f, 0));
         cam.AddComponent(new Camera { FieldOfView = 55 });
     }
