@@ -43,7 +43,7 @@ internal sealed class ScenePainter : IDisposable
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
             _meshes.Release(dropped.Mesh);
-        if (_batcher.Rebuilds != rebuilds)
+        if (_batcher.Rebuilds != rebuilds && _frame.ActiveSceneStatics.Count > 0)
             Log.Shared.Info($"painter: {_frame.ActiveSceneStatics.Count} static renderers of '{runtime.ActiveScene.Name}' merged into {_batcher.Batches.Count} batches");
         foreach (var r in _frame.Renderers) _meshes.Touch(r.Mesh!);
         foreach (var b in _batcher.Batches) _meshes.Touch(b.Mesh);
