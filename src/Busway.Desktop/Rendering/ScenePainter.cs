@@ -45,13 +45,22 @@ internal sealed class ScenePainter : IDisposable
             _meshes.Release(dropped.Mesh);
         if (_batcher.Rebuilds != rebuilds && _frame.ActiveSceneStatics.Count > 0)
             Log.Shared.Info($"painter: {_frame.ActiveSceneStatics.Count} static renderers of '{runtime.ActiveScene.Name}' merged into {_batcher.Batches.Count} batches");
-        foreach (var r in _frame.Renderers) _meshes.Touch(r.Mesh!);
-        foreach (var b in _batcher.Batches) _meshes.Touch(b.Mesh);
+        foreach (var r in _frame.Renderers)
+        {
+            _meshes.Touch(r.Mesh!);
+            _textures.Touch(r.Material!.MainTexture);
+        }
+        foreach (var b in _batcher.Batches)
+        {
+            _meshes.Touch(b.Mesh);
+            _textures.Touch(b.Material.MainTexture);
+        }
 
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
+        _textures.EndFrame();
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
