@@ -64,6 +64,8 @@ public sealed class SandboxWindowTests(XvfbDisplay display)
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.True(File.Exists(Path.Combine(tmp.Path, "shots", "frame.png")), run.Errors);
-        Assert.True(File.Exists(Path.Combine(data, "logs", "busway.log")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "busway.log"));
+        // Without a sound device (CI, Xvfb) the game goes on silent and says so once.
+        Assert.True(log.Split("running silent").Length - 1 <= 1, log);
     }
 }
