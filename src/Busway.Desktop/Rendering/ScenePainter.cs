@@ -26,6 +26,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
+    private readonly ParticlePainter _particles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private readonly List<(int MaterialId, MeshRenderer Renderer)> _opaque = new();
 
@@ -120,7 +121,7 @@ internal sealed class ScenePainter : IDisposable
         foreach (var (_, r) in _opaque) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
-        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
         DrawTransparent(mask, view);
 
         Raylib.EndMode3D();
@@ -180,6 +181,7 @@ internal sealed class ScenePainter : IDisposable
         _textures.Dispose();
         _targets.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
         _lit.Dispose();
     }
 }
