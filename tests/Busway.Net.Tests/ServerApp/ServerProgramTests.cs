@@ -17,13 +17,15 @@ public class ServerProgramTests
     [InlineData("--max-rooms", "0")]
     [InlineData("--templates-file", "/nonexistent/templates.txt")]
     [InlineData("--frobnicate")]
+    [InlineData("smoke", "--players", "0")]
+    [InlineData("smoke", "--server", "nowhere")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());
         var code = ServerProgram.Run(args, output, error, CancellationToken.None);
         Assert.Equal(ServerProgram.UsageError, code);
         Assert.Contains("Usage:", error.ToString());
-        Assert.Contains("--port", error.ToString());
+        Assert.Contains(args[0] == "smoke" ? "--players" : "--port", error.ToString());
     }
 
     [Fact]
