@@ -157,8 +157,15 @@ public sealed partial class TrafficVehicle : Behaviour
         var node = m_nextNode!;
         var pos = Transform.Position;
         if (node.Next.Count == 0 && Vector3.Distance(pos, node.Position) <= ReachRadius) return true;
-        if (!node.MayPass && Vector3.Distance(pos, node.Position) < 14f) return true;
+        if (!node.MayPass && Vector3.Distance(pos, node.Position) < StoppingDistance() + 4f) return true;
         return SomethingAhead(pos);
+    }
+
+    /// <summary>Metres needed to stop from the current speed.</summary>
+    private float StoppingDistance()
+    {
+        var v = Velocity / 3.6f;
+        return v * v / (2 * MathF.Max(0.1f, Braking));
     }
 
     private bool SomethingAhead(Vector3 pos)
