@@ -216,6 +216,22 @@ public static class BusParts
         return b.Build("destination");
     }
 
+    /// <summary>A thin strip along both sides at a height, for the decorative lights.</summary>
+    public static Mesh SideStripe(BusModel m, float length, float y)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 + 0.02f), y, -0.3f), new(0.02f, 0.05f, length - 2.2f));
+        return b.Build("side_stripe");
+    }
+
+    /// <summary>White reversing lamps low on the back.</summary>
+    public static Mesh ReverseLamps(BusModel m, float length)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 - 0.45f), 0.62f, -length / 2 - 0.03f), new(0.16f, 0.1f, 0.05f));
+        return b.Build("reverse_lamps");
+    }
+
     /// <summary>Small amber indicator lamps at the four corners, left ones first.</summary>
     public static (Mesh Left, Mesh Right) Indicators(BusModel m, float length)
     {
