@@ -265,4 +265,19 @@ public class BusDrivingTests(ITestOutputHelper output)
         Assert.True(g.Position.Z > 80, "got past the ramp");
         Assert.True(Vector3.Dot(g.Vehicle.Transform.Up, Vector3.UnitY) > 0.95f);
     }
+
+    [Fact]
+    public void Two_vehicles_spawned_into_each_other_push_apart_without_blowing_up()
+    {
+        WheelVehicle? other = null;
+        using var g = ProvingGround.Flat(VehicleCatalog.Car, extra: scene =>
+            other = VehicleFactory.Create(scene, "other", VehicleCatalog.Car, new Vector3(0.3f, 0, 0.5f), Quaternion.Identity));
+        g.Run(3);
+        foreach (var v in new[] { g.Vehicle, other! })
+        {
+            var p = v.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{v.Name} at {p}");
+            Assert.True(v.Body!.Velocity.Length() < 20f, $"{v.Name} thrown at {v.Body.Velocity}");
+        }
+    }
 }
