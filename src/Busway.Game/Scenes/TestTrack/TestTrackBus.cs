@@ -19,7 +19,7 @@ public static class TestTrackBus
         var bus = VehicleCatalog.CityBus;
         var axleZ = BusVisual.AxleZ(model, model.Length);
         var sag = bus.Chassis.RideHeight + bus.Axles[0].WheelY - bus.Axles[0].Radius;
-        var axles = new List<AxleSpec>();
+        var axles = new List<AxleParameters>();
         for (var i = 0; i < axleZ.Length; i++)
         {
             var template = bus.Axles[Math.Min(i, bus.Axles.Count - 1)];
