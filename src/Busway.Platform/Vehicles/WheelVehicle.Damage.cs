@@ -17,11 +17,11 @@ public sealed partial class WheelVehicle
     protected override void OnCollisionEnter(Collision collision)
     {
         if (_paused || _body is null) return;
-        var rules = Parameters.Damage;
+        var spec = Parameters.Damage;
         var relative = collision.RelativeVelocity.Length();
         // The impulse tells how much this body's speed changed; without one, the closing speed stands in.
         var change = collision.Impulse != default ? collision.Impulse.Length() / _body.Mass : relative;
-        var damage = MathF.Max(0, change - rules.ThresholdSpeed) * rules.PerMetrePerSecond;
+        var damage = MathF.Max(0, change - spec.ThresholdSpeed) * spec.PerMetrePerSecond;
         Damage += damage;
         var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : Transform.Position;
         Impact?.Invoke(new VehicleImpact(collision.Other, point, change, relative, damage));

@@ -8,19 +8,19 @@ public sealed record VehicleParameters
     /// <summary>Name used in logs and catalogues.</summary>
     public required string Name { get; init; }
 
-    public required ChassisParameters Chassis { get; init; }
+    public required ChassisSpec Chassis { get; init; }
 
     /// <summary>Axles from front to rear; two or three (4 or 6 wheels).</summary>
-    public required IReadOnlyList<AxleParameters> Axles { get; init; }
+    public required IReadOnlyList<AxleSpec> Axles { get; init; }
 
-    public required SuspensionParameters Suspension { get; init; }
-    public required TyreParameters Tyres { get; init; }
-    public required EngineParameters Engine { get; init; }
-    public required GearboxParameters Gearbox { get; init; }
-    public required BrakeParameters Brakes { get; init; }
-    public required SteeringParameters Steering { get; init; }
-    public AeroParameters Aero { get; init; } = new();
-    public DamageParameters Damage { get; init; } = new();
+    public required SuspensionSpec Suspension { get; init; }
+    public required TyreSpec Tyres { get; init; }
+    public required EngineSpec Engine { get; init; }
+    public required GearboxSpec Gearbox { get; init; }
+    public required BrakeSpec Brakes { get; init; }
+    public required SteeringSpec Steering { get; init; }
+    public AeroSpec Aero { get; init; } = new();
+    public DamageSpec Damage { get; init; } = new();
 
     /// <summary>Governed top speed in km/h; the engine gives no torque above it.</summary>
     public float TopSpeedKmh { get; init; } = 90f;
@@ -36,7 +36,7 @@ public sealed record VehicleParameters
 }
 
 /// <summary>The body: mass, the box its collider fills, and where its mass sits.</summary>
-public sealed record ChassisParameters
+public sealed record ChassisSpec
 {
     /// <summary>Mass in kilograms.</summary>
     public required float Mass { get; init; }
@@ -52,7 +52,7 @@ public sealed record ChassisParameters
 }
 
 /// <summary>One axle: where its wheels sit and what they do.</summary>
-public sealed record AxleParameters
+public sealed record AxleSpec
 {
     /// <summary>Longitudinal position of the axle, local +Z forward.</summary>
     public required float Z { get; init; }
@@ -75,7 +75,7 @@ public sealed record AxleParameters
 }
 
 /// <summary>Spring and damper, described by ride frequency so they scale with any mass.</summary>
-public sealed record SuspensionParameters
+public sealed record SuspensionSpec
 {
     /// <summary>Wheel travel from full extension to the bump stop, metres.</summary>
     public float Travel { get; init; } = 0.3f;
@@ -94,7 +94,7 @@ public sealed record SuspensionParameters
 }
 
 /// <summary>Grip of the tyres.</summary>
-public sealed record TyreParameters
+public sealed record TyreSpec
 {
     /// <summary>Peak friction coefficient on dry asphalt.</summary>
     public float Grip { get; init; } = 0.9f;
@@ -110,7 +110,7 @@ public sealed record TyreParameters
 }
 
 /// <summary>The engine: a torque curve, idle and limit speeds.</summary>
-public sealed record EngineParameters
+public sealed record EngineSpec
 {
     /// <summary>Torque (Nm) by crankshaft speed (rpm), as ascending points.</summary>
     public required IReadOnlyList<(float Rpm, float Torque)> TorqueCurve { get; init; }
@@ -128,7 +128,7 @@ public sealed record EngineParameters
 }
 
 /// <summary>An automatic gearbox with neutral and reverse.</summary>
-public sealed record GearboxParameters
+public sealed record GearboxSpec
 {
     /// <summary>Forward ratios, first gear first.</summary>
     public required IReadOnlyList<float> Ratios { get; init; }
@@ -147,7 +147,7 @@ public sealed record GearboxParameters
 }
 
 /// <summary>Service brake and handbrake.</summary>
-public sealed record BrakeParameters
+public sealed record BrakeSpec
 {
     /// <summary>Service brake torque of the whole vehicle, Nm, shared by the axles' BrakeShare.</summary>
     public required float Torque { get; init; }
@@ -157,7 +157,7 @@ public sealed record BrakeParameters
 }
 
 /// <summary>Steering lock and how it falls with speed.</summary>
-public sealed record SteeringParameters
+public sealed record SteeringSpec
 {
     /// <summary>Lock of the average front wheel at low speed, degrees.</summary>
     public required float MaxAngle { get; init; }
@@ -175,7 +175,7 @@ public sealed record SteeringParameters
 }
 
 /// <summary>Air drag.</summary>
-public sealed record AeroParameters
+public sealed record AeroSpec
 {
     public float DragCoefficient { get; init; } = 0.7f;
 
@@ -186,7 +186,7 @@ public sealed record AeroParameters
 }
 
 /// <summary>How hits turn into damage.</summary>
-public sealed record DamageParameters
+public sealed record DamageSpec
 {
     /// <summary>Sudden speed changes below this (m/s) do no damage.</summary>
     public float ThresholdSpeed { get; init; } = 1.5f;

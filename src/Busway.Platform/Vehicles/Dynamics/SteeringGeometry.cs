@@ -6,7 +6,7 @@ namespace Busway.Platform.Vehicles.Dynamics;
 public static class SteeringGeometry
 {
     /// <summary>Lock available at a speed, degrees.</summary>
-    public static float Lock(SteeringParameters steering, float speedKmh)
+    public static float Lock(SteeringSpec steering, float speedKmh)
     {
         var t = Math.Clamp((MathF.Abs(speedKmh) - steering.LowSpeedKmh) / (steering.HighSpeedKmh - steering.LowSpeedKmh), 0f, 1f);
         return steering.MaxAngle + (steering.HighSpeedAngle - steering.MaxAngle) * t;

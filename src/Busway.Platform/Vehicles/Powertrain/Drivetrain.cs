@@ -12,8 +12,8 @@ public readonly record struct DriveOutput(float WheelForce, float AutoBrake);
 public sealed class Drivetrain
 {
     private const float DirectionChangeKmh = 2f;
-    private readonly EngineParameters _engine;
-    private readonly GearboxParameters _box;
+    private readonly EngineSpec _engine;
+    private readonly GearboxSpec _box;
     private readonly float _topSpeedKmh;
     private readonly float _reverseSpeedKmh;
     private float _shiftTimer;

@@ -6,7 +6,7 @@ namespace Busway.Platform.Vehicles.Powertrain;
 public static class TorqueCurve
 {
     /// <summary>Torque at an engine speed: linear between points, flat beyond the ends, none past the governor.</summary>
-    public static float At(EngineParameters engine, float rpm)
+    public static float At(EngineSpec engine, float rpm)
     {
         var points = engine.TorqueCurve;
         if (points.Count == 0 || rpm >= engine.MaxRpm) return 0;
@@ -27,10 +27,10 @@ public static class TorqueCurve
     }
 
     /// <summary>Power in kilowatts at an engine speed.</summary>
-    public static float PowerKw(EngineParameters engine, float rpm) => At(engine, rpm) * rpm * MathF.Tau / 60f / 1000f;
+    public static float PowerKw(EngineSpec engine, float rpm) => At(engine, rpm) * rpm * MathF.Tau / 60f / 1000f;
 
     /// <summary>Highest power along the curve, kW (sampled every 10 rpm).</summary>
-    public static float PeakPowerKw(EngineParameters engine)
+    public static float PeakPowerKw(EngineSpec engine)
     {
         var best = 0f;
         for (var rpm = engine.IdleRpm; rpm <= engine.MaxRpm; rpm += 10f) best = MathF.Max(best, PowerKw(engine, rpm));

@@ -5,7 +5,7 @@ using Busway.Engine.Physics;
 namespace Busway.Platform.Vehicles.Trailer;
 
 /// <summary>Where and how a trailer hangs on its towing vehicle.</summary>
-public sealed record TrailerCouplingParameters
+public sealed record TrailerCouplingSpec
 {
     /// <summary>Coupling point in the trailer's local space.</summary>
     public Vector3 Anchor { get; init; } = new(0, -0.77f, 0);
@@ -40,26 +40,26 @@ public static class TrailerCoupling
     /// Adds the coupling joint to the trailer's object. The trailer is held kinematic while the joint
     /// is made, so it takes its connected anchor without being thrown about.
     /// </summary>
-    public static ConfigurableJoint Couple(Rigidbody trailer, Rigidbody towing, TrailerCouplingParameters coupling)
+    public static ConfigurableJoint Couple(Rigidbody trailer, Rigidbody towing, TrailerCouplingSpec spec)
     {
         var wasKinematic = trailer.IsKinematic;
         trailer.IsKinematic = true;
         var joint = trailer.GameObject.AddComponent(new ConfigurableJoint
         {
             ConnectedBody = towing,
-            Anchor = coupling.Anchor,
-            Axis = coupling.Axis,
+            Anchor = spec.Anchor,
+            Axis = spec.Axis,
             AutoConfigureConnectedAnchor = true,
         });
-        joint.ConnectedAnchor = coupling.ConnectedAnchor;
+        joint.ConnectedAnchor = spec.ConnectedAnchor;
         joint.XMotion = joint.YMotion = joint.ZMotion = JointMotion.Locked;
         joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = JointMotion.Limited;
-        joint.LowAngularXLimit = coupling.LowTwist;
-        joint.HighAngularXLimit = coupling.HighTwist;
-        joint.AngularYLimit = coupling.SwingY;
-        joint.AngularZLimit = coupling.SwingZ;
-        joint.AngularSpring = coupling.Spring;
-        joint.EnableCollision = coupling.Collide;
+        joint.LowAngularXLimit = spec.LowTwist;
+        joint.HighAngularXLimit = spec.HighTwist;
+        joint.AngularYLimit = spec.SwingY;
+        joint.AngularZLimit = spec.SwingZ;
+        joint.AngularSpring = spec.Spring;
+        joint.EnableCollision = spec.Collide;
         trailer.IsKinematic = wasKinematic;
         return joint;
     }

@@ -12,7 +12,7 @@ public static class TyreModel
     public static float SlipAngle(float longSpeed, float latSpeed) => MathF.Atan2(MathF.Abs(latSpeed), MathF.Abs(longSpeed));
 
     /// <summary>Fraction of peak grip (0..1) the tyre gives sideways at a slip angle.</summary>
-    public static float LateralCurve(TyreParameters tyre, float slipAngle)
+    public static float LateralCurve(TyreSpec tyre, float slipAngle)
     {
         // A one-term magic formula: rises, peaks at PeakSlipDeg, and falls to a sliding plateau.
         var peak = tyre.PeakSlipDeg * MathF.PI / 180f;
@@ -24,7 +24,7 @@ public static class TyreModel
     /// Largest sideways force (N) for a load and patch speeds. A slowly moving patch sticks with
     /// full grip; a fast one follows the slip curve; between the two the limit blends.
     /// </summary>
-    public static float LateralLimit(TyreParameters tyre, float load, float longSpeed, float latSpeed)
+    public static float LateralLimit(TyreSpec tyre, float load, float longSpeed, float latSpeed)
     {
         if (load <= 0) return 0;
         var speed = MathF.Sqrt(longSpeed * longSpeed + latSpeed * latSpeed);

@@ -5,7 +5,7 @@ namespace Busway.Game.Tests.Platform.Vehicles;
 
 public class PowertrainTests
 {
-    private static readonly EngineParameters BusEngine = VehicleCatalog.CityBus.Engine;
+    private static readonly EngineSpec BusEngine = VehicleCatalog.CityBus.Engine;
 
     [Theory]
     [InlineData(300f, 750f)]     // below idle: the first point holds

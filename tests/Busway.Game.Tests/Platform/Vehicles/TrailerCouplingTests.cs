@@ -11,7 +11,7 @@ namespace Busway.Game.Tests.Platform.Vehicles;
 public class TrailerCouplingTests(ITestOutputHelper output)
 {
     // The pivot sits in the gap between the front section's tail (z -5.25) and the trailer's nose.
-    private static readonly TrailerCouplingParameters Coupling = new()
+    private static readonly TrailerCouplingSpec Spec = new()
     {
         Anchor = new Vector3(0, -0.77f, 3.975f),
         ConnectedAnchor = new Vector3(0, -0.77f, -5.425f),
@@ -22,7 +22,7 @@ public class TrailerCouplingTests(ITestOutputHelper output)
     {
         var g = ProvingGround.Flat(VehicleCatalog.Articulated);
         var trailer = VehicleFactory.Create(g.Scene, "trailer", VehicleCatalog.ArticulatedTrailer, TrailerOffset, Quaternion.Identity);
-        var joint = TrailerCoupling.Couple(trailer.Body!, g.Vehicle.Body!, Coupling);
+        var joint = TrailerCoupling.Couple(trailer.Body!, g.Vehicle.Body!, Spec);
         g.Settle(2);
         return (g, trailer, joint);
     }
@@ -33,7 +33,7 @@ public class TrailerCouplingTests(ITestOutputHelper output)
         var (g, trailer, joint) = Couple();
         using var _ = g;
         Assert.Same(g.Vehicle.Body, joint.ConnectedBody);
-        Assert.Equal(Coupling.ConnectedAnchor, joint.ConnectedAnchor);
+        Assert.Equal(Spec.ConnectedAnchor, joint.ConnectedAnchor);
         Assert.Equal(JointMotion.Locked, joint.XMotion);
         Assert.Equal(JointMotion.Locked, joint.ZMotion);
         Assert.Equal(JointMotion.Limited, joint.AngularYMotion);

@@ -6,7 +6,7 @@ namespace Busway.Game.Tests.Platform.Vehicles;
 
 public class TyreAndSteeringTests
 {
-    private static readonly TyreParameters Tyre = new();
+    private static readonly TyreSpec Tyre = new();
 
     [Theory]
     [InlineData(3f, 4f, 10f, 3f, 4f)]   // inside the circle: untouched
