@@ -13,7 +13,7 @@ public static class CrossingBuilder
     private const float Edge = WorldLayout.LaneWidth;
 
     /// <summary>Half length of the railway line either side of the road.</summary>
-    public const float RailReach = 430f;
+    public const float RailReach = 380f;
 
     public static void Build(WorldBuild w)
     {
@@ -46,7 +46,7 @@ public static class CrossingBuilder
             w.Visual[m.Rail].Add(rail.Build(), At(0, c, -0.06f));
         }
         var sleeper = MeshBuilder.Box(new Vector3(2.5f, 0.12f, 0.24f));
-        for (var t = -RailReach; t <= RailReach; t += 0.8f)
+        for (var t = -RailReach; t <= RailReach; t += 1.1f)
         {
             if (MathF.Abs(t) < Edge + 1.6f) continue;
             w.Visual[m.Wood].Add(sleeper, At(t, 0, -0.16f));
