@@ -1,4 +1,5 @@
 using Busway.Desktop.Hosting;
+using Busway.Desktop.Rendering.Playground;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Hosting;
 using Busway.Engine.Storage;
@@ -48,13 +49,25 @@ static int RunHeadless(DesktopOptions options, string dataFolder)
 static int RunWindowed(DesktopOptions options, string dataFolder)
 {
     var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-    using var host = DesktopHost.Open(new DesktopHostSettings
+    DesktopHost? opened;
+    try
     {
-        Fullscreen = options.Fullscreen,
-        DataFolder = dataFolder,
-        ScreenshotPath = screenshot,
-        LastFrame = options.Frames,
-    });
+        opened = DesktopHost.Open(new DesktopHostSettings
+        {
+            Fullscreen = options.Fullscreen,
+            DataFolder = dataFolder,
+            ScreenshotPath = screenshot,
+            LastFrame = options.Frames,
+        });
+    }
+    catch (InvalidOperationException e)
+    {
+        // Typically a graphics driver without OpenGL 3.3: the shaders do not compile.
+        Log.Shared.Error($"cannot start the painter: {e.Message}");
+        Console.Error.WriteLine($"busway: cannot start the painter: {e.Message}");
+        return 1;
+    }
+    using var host = opened;
     if (host is null)
     {
         Console.Error.WriteLine("busway: cannot open a window (is a display available? try --headless)");
@@ -68,8 +81,15 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
 
 static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
 {
-    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
+    host.Runtime.Scenes.Register(PainterTestScene.Name, PainterTestScene.Build);
+    host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
+    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play };
     if (GameBoot.Start(host.Runtime, boot)) return true;
+    if (options.Play is { } play)
+    {
+        Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");
+        return false;
+    }
     var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
     Console.Error.WriteLine($"busway: unknown scene '{options.Scene}'; known scenes: {known}");
     return false;

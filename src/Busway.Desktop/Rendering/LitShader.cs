@@ -28,6 +28,7 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _col = new Vector4[MaxLamps];
     private readonly Vector4[] _dir = new Vector4[MaxLamps];
     private Material _material;
+    private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
     public LitShader()
     {
@@ -60,6 +61,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the per-camera uniforms.</summary>
     public void SetFrame(in LightingFrame f)
     {
+        // Materials may have been edited since the last camera; set them afresh.
+        _last = default;
         Set(_viewPos, f.ViewPos);
         Set(_sunDir, f.SunDir);
         Set(_sunColor, f.SunColor);
@@ -84,14 +87,21 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the material uniforms and texture, returning the raylib material to draw with.</summary>
-    public unsafe Material Use(EngineMaterial m, Texture2D texture, EngineColor? tint = null)
+    /// <remarks><paramref name="flipV"/> is for render textures, which OpenGL stores bottom row first.</remarks>
+    public unsafe Material Use(EngineMaterial m, Texture2D texture, bool flipV = false, EngineColor? tint = null)
     {
+        // Consecutive draws of one material (parts of a bus, a batch per square) skip the uniforms.
+        if (ReferenceEquals(_last.Material, m) && _last.Texture == texture.Id && _last.FlipV == flipV && _last.Tint == tint)
+            return _material;
+        _last = (m, texture.Id, flipV, tint);
         var c = tint ?? m.Color;
         Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Set(_emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         Raylib.SetShaderValue(Shader, _gloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        var uv = flipV
+            ? new Vector4(m.TextureScale.X, -m.TextureScale.Y, m.TextureOffset.X, 1 - m.TextureOffset.Y)
+            : new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
         Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         return _material;

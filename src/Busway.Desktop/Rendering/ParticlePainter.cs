@@ -7,14 +7,30 @@ namespace Busway.Desktop.Rendering;
 
 /// <summary>
 /// Draws particle emitters after the opaque world: rain and sparks as short streaks along their
-/// motion, snow, fire and smoke as small quads facing the eye. Depth is tested but not written.
+/// motion, snow, fire and smoke as soft round sprites facing the eye. Depth is tested but not written.
 /// </summary>
-internal static class ParticlePainter
+internal sealed class ParticlePainter : IDisposable
 {
     private const int ChunkParticles = 1024;
+    private readonly Texture2D _dot;
 
-    /// <summary>Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's axes in engine space.</summary>
-    public static void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure)
+    public ParticlePainter()
+    {
+        var image = Raylib.GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_dot, TextureWrap.Clamp);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_dot);
+
+    /// <summary>
+    /// Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's
+    /// axes in engine space, <paramref name="light"/> the scene's light level (rain and snow are lit
+    /// by it, so they do not glow at night; fire and sparks give their own light).
+    /// </summary>
+    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light)
     {
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -24,8 +40,10 @@ internal static class ParticlePainter
         {
             var additive = e.Kind is ParticleKind.Fire or ParticleKind.Sparks;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure);
-            else DrawQuads(e, eyeRight, eyeUp, exposure);
+            // Rain keeps a little brightness at night: it catches the lamps we do not trace.
+            var lit = additive ? Vector3.One : Vector3.Clamp(light, new Vector3(0.3f), Vector3.One);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit);
+            else DrawQuads(e, eyeRight, eyeUp, exposure, lit);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -33,7 +51,7 @@ internal static class ParticlePainter
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawStreaks(ParticleEmitter e, float exposure)
+    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit)
     {
         var particles = e.Particles;
         var streak = e.Kind == ParticleKind.Rain ? 0.045f : 0.03f;
@@ -45,7 +63,7 @@ internal static class ParticlePainter
             for (var i = start; i < end; i++)
             {
                 ref readonly var p = ref particles[i];
-                var c = Shade(e, p, exposure);
+                var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p.Position);
                 Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A / 3));
@@ -55,13 +73,14 @@ internal static class ParticlePainter
         }
     }
 
-    private static void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure)
+    private void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit)
     {
         var particles = e.Particles;
         for (var start = 0; start < particles.Length; start += ChunkParticles)
         {
             var end = Math.Min(particles.Length, start + ChunkParticles);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (var i = start; i < end; i++)
             {
@@ -71,18 +90,23 @@ internal static class ParticlePainter
                 var half = Math.Max(e.Size, 0.02f) * grow;
                 var r = right * half;
                 var u = up * half;
-                var c = Shade(e, p, exposure);
+                var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 1);
                 Vertex(p.Position - r - u);
+                Rlgl.TexCoord2f(0, 0);
                 Vertex(p.Position - r + u);
+                Rlgl.TexCoord2f(1, 0);
                 Vertex(p.Position + r + u);
+                Rlgl.TexCoord2f(1, 1);
                 Vertex(p.Position + r - u);
             }
             Rlgl.End();
+            Rlgl.SetTexture(0);
         }
     }
 
-    private static Raylib_cs.Color Shade(ParticleEmitter e, in ParticleEmitter.Particle p, float exposure)
+    private static Raylib_cs.Color Shade(ParticleEmitter e, in ParticleEmitter.Particle p, float exposure, Vector3 lit)
     {
         var age = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
         var c = e.Color;
@@ -90,12 +114,13 @@ internal static class ParticlePainter
         {
             // Fire runs from the emitter's colour through deep red to nothing.
             ParticleKind.Fire => EngineColor.Lerp(c, new EngineColor(0.8f, 0.15f, 0.02f, 0f), age),
-            ParticleKind.Smoke => c.WithAlpha(c.A * (1f - age)),
+            // Smoke swells in over its first fifth, then thins away.
+            ParticleKind.Smoke => c.WithAlpha(c.A * Math.Min(1f, age * 5f) * (1f - age)),
             ParticleKind.Sparks => c.WithAlpha(c.A * (1f - age)),
             ParticleKind.Snow => c.WithAlpha(c.A * Math.Min(1f, (1f - age) * 4f)),
             _ => c,
         };
-        c = new EngineColor(c.R * exposure, c.G * exposure, c.B * exposure, c.A);
+        c = new EngineColor(c.R * lit.X * exposure, c.G * lit.Y * exposure, c.B * lit.Z * exposure, c.A);
         return new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
     }
 

@@ -19,7 +19,9 @@ public sealed class BusMaterials
         Rail = new Material(new Color(0.95f, 0.75f, 0.1f), "rail") { Glossiness = 0.6f };
         HeadLamp = new Material(new Color(0.95f, 0.95f, 0.9f), "head_lamp") { Glossiness = 0.9f };
         TailLamp = new Material(new Color(0.55f, 0.05f, 0.05f), "tail_lamp");
-        Indicator = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator");
+        IndicatorLeft = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator_l");
+        IndicatorRight = new Material(new Color(0.75f, 0.45f, 0.05f), "indicator_r");
+        ReverseLamp = new Material(new Color(0.85f, 0.85f, 0.85f), "reverse_lamp");
         Destination = new Material(new Color(0.05f, 0.05f, 0.05f), "destination") { Emission = new Color(0.9f, 0.55f, 0.05f) };
         Led = new Material(new Color(0.9f, 0.9f, 1f), "led") { Emission = new Color(0.85f, 0.9f, 1f) };
         DashPicture = new Material(new Color(0.2f, 0.2f, 0.22f), "dash_picture") { Unlit = true };
@@ -37,7 +39,9 @@ public sealed class BusMaterials
     public Material Rail { get; }
     public Material HeadLamp { get; }
     public Material TailLamp { get; }
-    public Material Indicator { get; }
+    public Material IndicatorLeft { get; }
+    public Material IndicatorRight { get; }
+    public Material ReverseLamp { get; }
     public Material Destination { get; }
     public Material Led { get; }
     public Material DashPicture { get; }

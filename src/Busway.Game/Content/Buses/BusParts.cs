@@ -195,15 +195,20 @@ public static class BusParts
         return b.Build("door_leaf");
     }
 
-    /// <summary>Two wiper arms lying on the windscreen.</summary>
-    public static Mesh Wipers(BusModel m, float length)
+    /// <summary>One wiper arm, pivot at its base, lying up the glass.</summary>
+    public static Mesh WiperArm()
     {
         var b = new MeshBuilder();
-        var z = length / 2 + 0.03f;
+        b.AddBox(new(0, 0.37f, 0), new(0.03f, 0.75f, 0.03f));
+        return b.Build("wiper_arm");
+    }
+
+    /// <summary>Where the two wiper arms are fixed, below the windscreen.</summary>
+    public static Vector3[] WiperPivots(BusModel m, float length)
+    {
         var y = m.FloorHeight + 0.62f;
-        foreach (var s in new[] { -0.55f, 0.45f })
-            b.AddBox(new(s, y + 0.35f, z), new(0.03f, 0.75f, 0.03f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-        return b.Build("wipers");
+        var z = length / 2 + 0.03f;
+        return new[] { new Vector3(-0.55f, y, z), new Vector3(0.45f, y, z) };
     }
 
     /// <summary>The lit destination display above the windscreen.</summary>
@@ -214,6 +219,22 @@ public static class BusParts
         var z = length / 2 + 0.02f - BusBody.Rake(m) * MathF.Pow(Math.Clamp((top - 0.12f - BusBody.Skirt) / (height - BusBody.Skirt), 0, 1), 2.2f);
         b.AddQuad(new(-m.Width * 0.38f, top - 0.24f, z), new(m.Width * 0.38f, top - 0.24f, z), new(m.Width * 0.38f, top, z), new(-m.Width * 0.38f, top, z));
         return b.Build("destination");
+    }
+
+    /// <summary>A thin strip along both sides at a height, for the decorative lights.</summary>
+    public static Mesh SideStripe(BusModel m, float length, float y)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 + 0.02f), y, -0.3f), new(0.02f, 0.05f, length - 2.2f));
+        return b.Build("side_stripe");
+    }
+
+    /// <summary>White reversing lamps low on the back.</summary>
+    public static Mesh ReverseLamps(BusModel m, float length)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 - 0.45f), 0.62f, -length / 2 - 0.03f), new(0.16f, 0.1f, 0.05f));
+        return b.Build("reverse_lamps");
     }
 
     /// <summary>Small amber indicator lamps at the four corners, left ones first.</summary>

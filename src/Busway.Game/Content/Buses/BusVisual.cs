@@ -30,9 +30,21 @@ public sealed class BusVisual
     public required GameObject[] RearLights { get; init; }
     public required IReadOnlyList<WheelVisual> Wheels { get; init; }
     public required GameObject Wipers { get; init; }
+
+    /// <summary>The wiper arms, each turning about its own base.</summary>
+    public required IReadOnlyList<GameObject> WiperArms { get; init; }
     public required GameObject LedStrip { get; init; }
+
+    /// <summary>The decorative light strips along the sides, one object per strip type.</summary>
+    public required GameObject[] LedStripes { get; init; }
     public required MeshRenderer DashPicture { get; init; }
     public required GameObject SteeringWheel { get; init; }
+    /// <summary>Dipped head-light beam (always lit with the head lamps).</summary>
+    public required Light LowBeam { get; init; }
+    /// <summary>Long beam, lit with the head lamps at night or in rain.</summary>
+    public required Light HighBeam { get; init; }
+    /// <summary>Interior light that makes the cabin glow at night.</summary>
+    public required Light CabLight { get; init; }
     public required MeshRenderer IndicatorLeft { get; init; }
     public required MeshRenderer IndicatorRight { get; init; }
     public required Vector3 DriverEye { get; init; }
@@ -96,8 +108,10 @@ public sealed class BusVisual
             Draw("destination", exterior.Transform, BusParts.DestinationSign(model, length, height), mats.Destination);
         }
         var (indL, indR) = BusParts.Indicators(model, length);
-        var indicatorLeft = Draw("indicator_l", exterior.Transform, indL, mats.Indicator);
-        var indicatorRight = Draw("indicator_r", exterior.Transform, indR, mats.Indicator);
+        var indicatorLeft = Draw("indicator_l", exterior.Transform, indL, mats.IndicatorLeft);
+        var indicatorRight = Draw("indicator_r", exterior.Transform, indR, mats.IndicatorRight);
+        Draw("reverse_lamps", exterior.Transform, BusParts.ReverseLamps(model, length), mats.ReverseLamp);
+        var beams = BuildBeams(root, model, length, scene);
         Draw("skirt_trim", exterior.Transform, MeshBuilder.Box(new Vector3(model.Width + 0.02f, 0.08f, length - 0.1f)), mats.Trim)
             .Transform.LocalPosition = new Vector3(0, BusBody.Skirt + 0.04f, 0);
 
@@ -137,7 +151,24 @@ public sealed class BusVisual
         }
 
         Draw("wheel_arches", exterior.Transform, BusParts.Arches(model, AxleZ(model, length)), mats.Arch);
-        var wipers = Draw("wipers", ext.Transform, BusParts.Wipers(model, length), mats.Trim).GameObject;
+        var stripes = new GameObject[LedStripeColors.Length];
+        for (var i = 0; i < stripes.Length; i++)
+        {
+            var mat = new Material(LedStripeColors[i], $"led_stripe_{i}") { Emission = LedStripeColors[i] };
+            stripes[i] = Draw($"led_stripe_{i}", ext.Transform, BusParts.SideStripe(model, length, BusGlass.Bands(model, height)[0].Bottom - 0.08f), mat).GameObject;
+            stripes[i].SetActive(false);
+        }
+        var wipers = Child("wipers", ext.Transform);
+        var arms = new List<GameObject>();
+        var armMesh = BusParts.WiperArm();
+        foreach (var pivot in BusParts.WiperPivots(model, length))
+        {
+            var arm = Child("wiper_arm", wipers.Transform);
+            arm.Transform.LocalPosition = pivot;
+            arm.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+            arm.AddComponent(new MeshRenderer { Mesh = armMesh, Material = mats.Trim });
+            arms.Add(arm);
+        }
         var wheels = BuildWheels(root, model, length, mats, scene);
 
         Draw("busmodels_int", intr.Transform, BusInterior.Floor(model, length), mats.Cabin);
@@ -168,14 +199,45 @@ public sealed class BusVisual
             RearLights = rears,
             Wheels = wheels,
             Wipers = wipers,
+            WiperArms = arms,
             LedStrip = led,
+            LedStripes = stripes,
             DashPicture = dash,
             SteeringWheel = wheel,
+            LowBeam = beams.Low,
+            HighBeam = beams.High,
+            CabLight = beams.Cab,
             IndicatorLeft = indicatorLeft,
             IndicatorRight = indicatorRight,
             DriverEye = BusInterior.DriverEye(model, length),
         };
     }
+
+    private static (Light Low, Light High, Light Cab) BuildBeams(GameObject root, BusModel m, float length, Scene scene)
+    {
+        Light Spot(string name, float y, float pitch, float range, float angle, float intensity)
+        {
+            var o = scene.CreateObject(name, root.Transform);
+            o.Transform.LocalPosition = new Vector3(0, y, length / 2 + 0.2f);
+            o.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitch, 0, 0));
+            var light = o.AddComponent(new Light { Kind = LightKind.Spot, Color = new Color(1f, 0.95f, 0.82f), Intensity = intensity, Range = range, SpotAngle = angle });
+            light.On = false;
+            return light;
+        }
+        var low = Spot("hli2", 0.9f, 9f, 32f, 70f, 2.2f);
+        var high = Spot("hli1", 1.0f, 3f, 70f, 40f, 2.6f);
+        var cabObj = scene.CreateObject("cab_light", root.Transform);
+        cabObj.Transform.LocalPosition = new Vector3(0, m.TwoDecks ? 2.0f : m.Height - 0.5f, 0);
+        var cab = cabObj.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(0.85f, 0.9f, 1f), Intensity = 0.8f, Range = m.Length * 0.6f });
+        cab.On = false;
+        return (low, high, cab);
+    }
+
+    /// <summary>Colours of the four strip types.</summary>
+    public static readonly Color[] LedStripeColors =
+    {
+        new(0.2f, 0.6f, 1f), new(1f, 0.25f, 0.8f), new(0.3f, 1f, 0.4f), new(1f, 0.75f, 0.2f),
+    };
 
     /// <summary>Axle positions along the body, front first.</summary>
     public static float[] AxleZ(BusModel m, float length)
