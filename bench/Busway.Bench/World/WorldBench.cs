@@ -69,7 +69,7 @@ public static class WorldBench
             var st = world.Layout.Stops[0];
             var shelter = world.Shelters[0].Transform.Position;
             var (ss, _) = path.Locate(shelter);
-            View(host, cam, path.At(ss + 3, 2.5f, 2.0f), shelter + new Vector3(0, 2.0f, 0), Path.Combine(folder, $"world{n}_shelter.png"));
+            View(host, cam, path.At(ss + 12, 2.5f, 2.2f), shelter + new Vector3(0, 2.2f, 0), Path.Combine(folder, $"world{n}_shelter.png"));
             View(host, cam, path.At(st.S - 90, 40, 45), path.At(st.S + 60, 0, 0), Path.Combine(folder, $"world{n}_town.png"));
             foreach (var f in world.Layout.Features)
                 View(host, cam, path.At(f.S - 60, -14, 9), path.At(f.S, 0, 1), Path.Combine(folder, $"world{n}_{f.Kind.ToString().ToLowerInvariant()}.png"));

@@ -9,19 +9,19 @@ namespace Busway.Game.Content;
 /// </summary>
 public static class PropMeshes
 {
-    private static readonly Lazy<Mesh> TrunkMesh = new(() => Make(b => b.AddCylinder(Vector3.Zero, 0.2f, 3.0f, 7, caps: false)));
+    // Trees are many: a few dozen vertices each keeps a scene's woods cheap to draw.
+    private static readonly Lazy<Mesh> TrunkMesh = new(() => Make(b => b.AddCylinder(Vector3.Zero, 0.2f, 3.0f, 5, caps: false)));
     private static readonly Lazy<Mesh> CrownMesh = new(() => Make(b =>
     {
-        Shapes.Blob(b, new Vector3(0, 4.2f, 0), new Vector3(2.2f, 1.9f, 2.2f));
-        Shapes.Blob(b, new Vector3(0.8f, 3.5f, 0.5f), new Vector3(1.5f, 1.3f, 1.5f));
-        Shapes.Blob(b, new Vector3(-0.7f, 3.7f, -0.6f), new Vector3(1.4f, 1.3f, 1.4f));
+        Shapes.Blob(b, new Vector3(0, 4.1f, 0), new Vector3(2.4f, 2.1f, 2.4f), 4, 7);
+        Shapes.Blob(b, new Vector3(0.6f, 5.3f, -0.3f), new Vector3(1.4f, 1.2f, 1.4f), 3, 5);
     }));
-    private static readonly Lazy<Mesh> PineTrunkMesh = new(() => Make(b => b.AddCylinder(Vector3.Zero, 0.16f, 1.6f, 6, caps: false)));
+    private static readonly Lazy<Mesh> PineTrunkMesh = new(() => Make(b => b.AddCylinder(Vector3.Zero, 0.16f, 1.6f, 4, caps: false)));
     private static readonly Lazy<Mesh> PineMesh = new(() => Make(b =>
     {
-        Shapes.Cone(b, new Vector3(0, 1.0f, 0), 2.1f, 3.0f);
-        Shapes.Cone(b, new Vector3(0, 2.6f, 0), 1.7f, 2.7f);
-        Shapes.Cone(b, new Vector3(0, 4.1f, 0), 1.2f, 2.4f);
+        Shapes.Cone(b, new Vector3(0, 1.0f, 0), 2.1f, 3.0f, 6);
+        Shapes.Cone(b, new Vector3(0, 2.6f, 0), 1.7f, 2.7f, 6);
+        Shapes.Cone(b, new Vector3(0, 4.1f, 0), 1.2f, 2.4f, 6);
     }));
     private static readonly Lazy<Mesh> CactusMesh = new(() => Make(b =>
     {
@@ -31,7 +31,7 @@ public static class PropMeshes
         b.AddCylinder(new Vector3(-0.3f, 1.9f, 0), 0.15f, 0.45f, 6, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
         b.AddCylinder(new Vector3(-0.7f, 1.85f, 0), 0.15f, 0.8f, 6);
     }));
-    private static readonly Lazy<Mesh> BushMesh = new(() => Make(b => Shapes.Blob(b, new Vector3(0, 0.5f, 0), new Vector3(1.1f, 0.8f, 1.1f), 4, 6)));
+    private static readonly Lazy<Mesh> BushMesh = new(() => Make(b => Shapes.Blob(b, new Vector3(0, 0.5f, 0), new Vector3(1.1f, 0.8f, 1.1f), 3, 5)));
 
     /// <summary>Deciduous tree trunk (bark).</summary>
     public static Mesh Trunk => TrunkMesh.Value;

@@ -13,7 +13,7 @@ public static class CrossingBuilder
     private const float Edge = WorldLayout.LaneWidth;
 
     /// <summary>Half length of the railway line either side of the road.</summary>
-    public const float RailReach = 430f;
+    public const float RailReach = 380f;
 
     public static void Build(WorldBuild w)
     {
@@ -46,7 +46,7 @@ public static class CrossingBuilder
             w.Visual[m.Rail].Add(rail.Build(), At(0, c, -0.06f));
         }
         var sleeper = MeshBuilder.Box(new Vector3(2.5f, 0.12f, 0.24f));
-        for (var t = -RailReach; t <= RailReach; t += 0.8f)
+        for (var t = -RailReach; t <= RailReach; t += 1.1f)
         {
             if (MathF.Abs(t) < Edge + 1.6f) continue;
             w.Visual[m.Wood].Add(sleeper, At(t, 0, -0.16f));
@@ -115,7 +115,9 @@ public static class CrossingBuilder
 
     private static GameObject Train(WorldBuild w, GameObject parent, Vector3 position, Quaternion rotation)
     {
-        var train = w.Scene.CreateObject(WorldNames.Train, parent.Transform);
+        // A root of its own, so it casts its own shadow; the crossing refers to it.
+        _ = parent;
+        var train = w.Scene.CreateObject(WorldNames.Train);
         train.Transform.SetPositionAndRotation(position, rotation);
         train.Tag = WorldNames.TriggerTag;
         train.AddComponent(new Rigidbody { IsKinematic = true, Mass = 80000, UseGravity = false });
@@ -155,7 +157,7 @@ public static class CrossingBuilder
         var dockA = w.Place(WorldNames.FerryDockA, w.Markers, gap.From + 11.5f, 0);
         var dockB = w.Place(WorldNames.FerryDockB, w.Markers, gap.To - 11.5f, 0);
         foreach (var d in new[] { dockA, dockB }) d.Transform.Position = d.Transform.Position with { Y = path.HeightAt(gap.From) + 0.02f };
-        var ferry = w.Scene.CreateObject(WorldNames.Ferry, w.Markers.Transform);
+        var ferry = w.Scene.CreateObject(WorldNames.Ferry);
         ferry.Transform.SetPositionAndRotation(dockA.Transform.Position, dockA.Transform.Rotation);
         ferry.AddComponent(new MeshRenderer { Mesh = PropMeshes.FerryHull.Value, Material = w.Materials.Painted });
         ferry.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 200000 });

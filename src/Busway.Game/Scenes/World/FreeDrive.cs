@@ -14,6 +14,9 @@ public static class FreeDrive
     public static readonly Vector3 BusSize = new(2.5f, 3.2f, 12f);
     public const float BusMass = 12000f;
 
+    /// <summary>The chase camera's far plane, just beyond the fog's end.</summary>
+    public const float FarClip = 600f;
+
     public static GameObject Spawn(WorldBuild w)
     {
         var r = w.Result;
@@ -29,7 +32,7 @@ public static class FreeDrive
         bus.AddComponent(new FreeDriveBus());
 
         var cam = w.Scene.CreateObject(WorldNames.FreeDriveCamera);
-        cam.AddComponent(new Camera { FieldOfView = 60, FarClip = 1500 });
+        cam.AddComponent(new Camera { FieldOfView = 60, FarClip = FarClip });
         cam.AddComponent(new ChaseCamera { Target = bus.Transform }).Snap();
         return bus;
     }

@@ -17,7 +17,7 @@ public static class SceneryBuilder
         var biome = l.Spec.Biome;
         var seed = l.Spec.Seed;
         for (var s = w.Path.Start - 200; s < w.Path.End + 200; s += Grid)
-        for (var u = -360f; u <= 360f; u += Grid)
+        for (var u = -320f; u <= 320f; u += Grid)
         {
             var ss = s + ((float)rng.NextDouble() - 0.5f) * Grid;
             var uu = u + ((float)rng.NextDouble() - 0.5f) * Grid;
@@ -85,7 +85,7 @@ public static class SceneryBuilder
             Biome.Desert => new Color(0.7f, 0.62f, 0.35f),
             _ => new Color(0.55f, 0.8f, 0.35f),
         };
-        for (var s = w.Path.Start; s < w.Path.End; s += 3f)
+        for (var s = w.Path.Start; s < w.Path.End; s += 5f)
         foreach (var side in new[] { -1, 1 })
         {
             if (rng.NextDouble() < 0.45) continue;

@@ -55,10 +55,15 @@ public static class StopBuilder
         var flagS = st.S + (forward ? 11f : -11f);
         var flagU = k * (Edge + WorldLayout.BayDepth + 0.6f);
         var flagY = w.Path.HeightAt(flagS) + 0.17f;
-        w.Visual[m.DarkMetal].Add(MeshBuilder.Cylinder(0.05f, 2.8f, 6), w.FrameMatrix(flagS, flagU, flagY));
+        w.Visual[m.DarkMetal].Add(MeshBuilder.Cylinder(0.05f, 3.3f, 6), w.FrameMatrix(flagS, flagU, flagY));
         var flag = w.Scene.CreateObject("stop_flag", shelter.Transform);
-        flag.Transform.SetPositionAndRotation(w.Path.At(flagS, flagU) with { Y = flagY + 2.7f }, w.Path.Facing(flagS, !forward));
-        flag.AddComponent(new MeshRenderer { Mesh = PropMeshes.Board(0.9f, 0.5f), Material = m.Sign("BUS", new Color(0.1f, 0.5f, 0.2f), Color.White, 96, 48), Static = true });
+        // The plates hang just in front of their post, so the post does not cross the name.
+        var toTraffic = w.Path.TangentAt(flagS) * (forward ? -0.09f : 0.09f);
+        flag.Transform.SetPositionAndRotation((w.Path.At(flagS, flagU) + toTraffic) with { Y = flagY + 3.15f }, w.Path.Facing(flagS, !forward));
+        flag.AddComponent(new MeshRenderer { Mesh = PropMeshes.Board(0.9f, 0.45f), Material = m.Sign("BUS", new Color(0.1f, 0.5f, 0.2f), Color.White, 96, 48), Static = true });
+        var plate = w.Scene.CreateObject("stop_name_plate", shelter.Transform);
+        plate.Transform.SetPositionAndRotation((w.Path.At(flagS, flagU) + toTraffic) with { Y = flagY + 2.55f }, w.Path.Facing(flagS, !forward));
+        plate.AddComponent(new MeshRenderer { Mesh = PropMeshes.Board(1.9f, 0.5f), Material = m.Sign(st.Name, new Color(0.1f, 0.22f, 0.45f), Color.White, 256, 64), Static = true });
     }
 
     private static void Direction(WorldBuild w, StopSite st, bool forward)

@@ -42,7 +42,7 @@ public static class TownBuilder
 
     private static void Row(WorldBuild w, GameObject colliders, StopSite st, int side, float setback, Random rng, bool near)
     {
-        var limit = near ? WorldLayout.TownHalfLength - 10 : 115f;
+        var limit = near ? WorldLayout.TownHalfLength - 10 : 80f;
         for (var s = st.S - limit; s < st.S + limit;)
         {
             var width = 8f + (float)rng.NextDouble() * 8f;

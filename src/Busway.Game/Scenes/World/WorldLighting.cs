@@ -18,8 +18,9 @@ public static class WorldLighting
             _ => (new Color(0.45f, 0.48f, 0.55f), new Color(0.28f, 0.5f, 0.86f), new Color(0.76f, 0.85f, 0.95f), new Color(0.72f, 0.80f, 0.90f)),
         };
         rs.Fog = true;
-        rs.FogStart = biome == Biome.Snow ? 90 : 140;
-        rs.FogEnd = biome == Biome.Snow ? 520 : 680;
+        // Fog closes in before the camera's far plane (the sky later keeps the far plane at 590).
+        rs.FogStart = biome == Biome.Snow ? 80 : 120;
+        rs.FogEnd = biome == Biome.Snow ? 480 : 560;
         var sun = w.Scene.CreateObject("sun", w.Root.Transform);
         sun.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(48, -30 + w.Layout.Spec.Number * 9, 0));
         rs.Sun = sun.AddComponent(new Light

@@ -44,7 +44,18 @@ public static class WorldSceneBuilder
         w.Night.Flush(scene, r.NightMode.Transform, "night");
         r.NightMode.SetActive(false);
 
+        // The painter gives each root object one blob shadow under all of its parts; the world's
+        // root spans the whole scene, so only the movers that stand alone (train, ferry, bus) cast one.
+        foreach (var renderer in scene.FindAll<Busway.Engine.Rendering.MeshRenderer>(true))
+            if (RootOf(renderer.Transform) == w.Root.Transform) renderer.CastsShadow = false;
+
         if (options.FreeDrive) r.FreeDriveBus = FreeDrive.Spawn(w);
         return r;
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is not null) t = t.Parent;
+        return t;
     }
 }
