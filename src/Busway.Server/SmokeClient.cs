@@ -23,7 +23,8 @@ public static class SmokeClient
     {
         using var client = new RoomClient();
         var (ready, events, calls, streams, done) = (new HashSet<int>(), new HashSet<int>(), new HashSet<int>(), new HashSet<int>(), new HashSet<int>());
-        var (announced, busView, requestId, nextState) = (false, 0, 0, 0.0);
+        var (announced, satisfied, busView, requestId, nextState) = (false, false, 0, 0, 0.0);
+        var everybody = new HashSet<int>();
         client.ConnectedToMaster += () => client.JoinOrCreateRoom(o.Room, new RoomOptions { MaxPlayers = o.Players });
         client.PlayerPropertiesChanged += (player, changed) =>
         {
@@ -45,6 +46,7 @@ public static class SmokeClient
             {
                 // Everybody is in the room now, so nothing sent from here on is missed.
                 announced = true;
+                everybody.UnionWith(room.Players.Select(p => p.ActorNumber));
                 client.SetLocalPlayerProperties(new Dictionary<string, object?> { ["Ready"] = "True" });
                 client.RaiseEvent(2, new Dictionary<string, object?> { ["PName"] = o.NickName, ["Ready"] = true });
                 client.Rpc(ChatView, "AddChat", RpcTarget.All, $"hello from {o.NickName}");
@@ -55,15 +57,16 @@ public static class SmokeClient
                 nextState = clock.Elapsed.TotalSeconds + 0.05;
                 client.SendState(busView, new Vector3((float)clock.Elapsed.TotalSeconds, 0, 0), Quaternion.Identity);
             }
-            var others = client.CurrentRoom?.Players.Where(p => !p.IsLocal).Select(p => p.ActorNumber).ToHashSet() ?? [];
-            var seenAll = announced && others.Count == o.Players - 1 && others.IsSubsetOf(ready) && others.IsSubsetOf(streams) &&
-                          events.Count == o.Players && calls.Count == o.Players;
-            if (seenAll && client.LocalPlayer is { } me && !done.Contains(me.ActorNumber) && !Equals(me.CustomProperties.GetValueOrDefault("Done"), "True"))
-                client.SetLocalPlayerProperties(new Dictionary<string, object?> { ["Done"] = "True" });
-            // Stay and keep streaming until the others have seen this client too.
-            if (seenAll && client.CurrentRoom!.Players.All(p => done.Contains(p.ActorNumber)))
+            if (announced && !satisfied && client.LocalPlayer is { } me)
             {
-                output.WriteLine($"smoke ok: {o.NickName} met {others.Count} players in \"{o.Room}\" and saw their properties, events, calls and streams");
+                var others = everybody.Where(a => a != me.ActorNumber).ToHashSet();
+                satisfied = others.IsSubsetOf(ready) && others.IsSubsetOf(streams) && everybody.IsSubsetOf(events) && everybody.IsSubsetOf(calls);
+                if (satisfied) client.SetLocalPlayerProperties(new Dictionary<string, object?> { ["Done"] = "True" });
+            }
+            // Stay and keep streaming until the others have seen this client too.
+            if (satisfied && everybody.IsSubsetOf(done))
+            {
+                output.WriteLine($"smoke ok: {o.NickName} met {everybody.Count - 1} players in \"{o.Room}\" and saw their properties, events, calls and streams");
                 client.Disconnect();
                 client.Service();
                 return 0;

@@ -17,13 +17,15 @@ public class ServerProgramTests
     [InlineData("--max-rooms", "0")]
     [InlineData("--templates-file", "/nonexistent/templates.txt")]
     [InlineData("--frobnicate")]
+    [InlineData("smoke", "--players", "0")]
+    [InlineData("smoke", "--server", "nowhere")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());
         var code = ServerProgram.Run(args, output, error, CancellationToken.None);
         Assert.Equal(ServerProgram.UsageError, code);
         Assert.Contains("Usage:", error.ToString());
-        Assert.Contains("--port", error.ToString());
+        Assert.Contains(args[0] == "smoke" ? "--players" : "--port", error.ToString());
     }
 
     [Fact]
@@ -151,6 +153,7 @@ public class ServerProgramTests
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < 15) { lock (log) if (log.Any(l => l.Contains("listening"))) break; Thread.Sleep(10); }
+            lock (log) Assert.Contains(log, l => l.Contains("listening"));
             clients.AddRange(new[] { "ann", "bob", "cid" }.Select(nick => StartServerProcess(
                 "smoke", "--server", $"127.0.0.1:{port}", "--room", "meet", "--players", "3", "--nick", nick, "--timeout", "30")));
             foreach (var client in clients)
@@ -158,7 +161,7 @@ public class ServerProgramTests
                 using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(40));
                 var output = await client.StandardOutput.ReadToEndAsync(timeout.Token);
                 await client.WaitForExitAsync(timeout.Token);
-                Assert.Equal(0, client.ExitCode);
+                Assert.True(client.ExitCode == 0, output);
                 Assert.Contains("smoke ok", output);
             }
         }
