@@ -44,8 +44,8 @@ public static class BusCareerKit
         design.driver = PersonFigures.Sitting(scene, "driver", look, PersonFigures.DriverShirt, PersonFigures.DriverTrousers, new Engine.Rendering.Color(0.9f, 0.72f, 0.55f));
         design.driver.Transform.LocalPosition = driverSeat + new Vector3(0, 0.05f, 0);
         design.driv_4 = scene.CreateObject("driv_4", look);
+        // passengers ride from the start of the route; only a driver who got out leaves the bus empty
         var seated = SeatedPassengers(scene, design.driv_4, model, length);
-        design.driv_4.SetActive(false);
 
         var doorZ = model.Doors > 0 ? BusGlass.DoorSlots(model, length)[0].Z : length / 2 - 1.25f;
         design.m_currentNode_up = DoorNodes(scene, bus, k, w, doorZ, ground, model.FloorHeight);
