@@ -18,6 +18,9 @@ public sealed record BootOptions
 
     /// <summary>A drive to start straight away, skipping the menus, or null.</summary>
     public Career.PlayRequest? Play { get; init; }
+
+    /// <summary>Career buses drive their route by themselves (demos, soak runs, tests).</summary>
+    public bool Autopilot { get; init; }
 }
 
 /// <summary>Wires the game into a runtime: scenes, templates and services, then opens the first scene.</summary>
@@ -33,6 +36,7 @@ public static class GameBoot
         ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
+        if (options.Autopilot) runtime.Services.Set(new Bus.Autopilot.AutopilotRequest());
         if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;

@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>A drive to start at once instead of the menus.</summary>
     public Busway.Game.Career.PlayRequest? Play { get; init; }
 
+    /// <summary>The bus of a career drive drives itself.</summary>
+    public bool Autopilot { get; init; }
+
     public const string Usage =
         """
         usage: Busway.Desktop [options]
@@ -33,6 +36,7 @@ public sealed record DesktopOptions
           --to STOP           last stop of the drive (career and free)
           --sky T             time of day as a fraction (0 midnight, 0.5 noon)
           --rain              start in rain (snow in the snowy scenes)
+          --autopilot         with --play career: the bus drives the route by itself
           --help              show this text
         """;
 }
@@ -56,7 +60,8 @@ public static class DesktopOptionsParser
         var to = new Option<int>("--to") { Description = "last stop" };
         var sky = new Option<float>("--sky") { Description = "time of day" };
         var rain = new Option<bool>("--rain") { Description = "rain" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen, play, from, to, sky, rain };
+        var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen, play, from, to, sky, rain, autopilot };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -70,6 +75,7 @@ public static class DesktopOptionsParser
         var drive = ReadDrive(parsed, play, from, to, sky, rain, out var driveError);
         if (driveError is not null) return new Result(null, driveError, false);
         if (drive is not null && parsed.GetValue(scene) is not null) return new Result(null, "--play and --scene cannot be used together", false);
+        if (parsed.GetValue(autopilot) && drive?.Mode != Busway.Game.Career.PlayMode.Career) return new Result(null, "--autopilot goes with --play career", false);
 
         return new Result(new DesktopOptions
         {
@@ -80,6 +86,7 @@ public static class DesktopOptionsParser
             Scene = parsed.GetValue(scene),
             Fullscreen = parsed.GetValue(fullscreen),
             Play = drive,
+            Autopilot = parsed.GetValue(autopilot),
         }, null, false);
     }
 

@@ -60,6 +60,7 @@ public static class LevelWiring
             ai_follow_create = world.TrafficAnchor,
             ai_follow_create_low = world.TrafficAnchorLow,
         });
+        Career.Wiring.CareerWiring.Attach(scene, world, manager);
         Attaching?.Invoke(scene, world, manager);
         return manager;
     }

@@ -1,0 +1,47 @@
+using Busway.Engine;
+using Busway.Game.Bus;
+using Busway.Game.Bus.Autopilot;
+using Busway.Game.Career.Events;
+using Busway.Game.Core.State;
+using Busway.Game.Scenes.World;
+
+namespace Busway.Game.Career.Wiring;
+
+/// <summary>
+/// The career's part of a level once it runs: fits the bus the level manager made with the
+/// career's kit, lets the route's end stop replace the boarding stop at the same place, and
+/// hands the bus to the autopilot when one was asked for.
+/// </summary>
+public sealed class CareerLevel : Behaviour
+{
+    public HudSwitch? Hud { get; set; }
+    public level_manager? Manager { get; set; }
+    public WorldScene? World { get; set; }
+
+    /// <summary>The fitted bus, once there is one.</summary>
+    public bus_design? Bus { get; private set; }
+
+    /// <summary>The autopilot driving the bus, when asked for.</summary>
+    public RouteAutopilot? Autopilot { get; private set; }
+
+    protected override void Update()
+    {
+        if (Bus is not null || Manager?.bus is not { IsDestroyed: false } bus || Manager.BusDesign is not { } design || Hud is null) return;
+        Bus = design;
+        Hud.Plain.BusDesign = design;
+        BusCareerKit.Fit(bus, design, Hud, WorldLayout.KeepLeft ? -1 : 1, hud => driver_in.Create(Scene, hud));
+        design.tfs_pos = Manager.ai_follow_create?.GetComponent<position>();
+        EndStopReplacesBoarding();
+        if (level_data.carri_mode && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
+            Autopilot = bus.AddComponent(new RouteAutopilot { Hud = Hud, World = World, Design = design });
+    }
+
+    private void EndStopReplacesBoarding()
+    {
+        if (World is null || !level_data.carri_mode || World.Number != level_data.w_level_t) return;
+        var slot = level_data.lev_data_to - World.FirstStop;
+        if (slot is < 0 or > 1) return;
+        var forward = level_data.lev_data_from < level_data.lev_data_to;
+        (forward ? World.ForwardBoarding : World.BackwardBoarding)[slot]?.SetActive(false);
+    }
+}
