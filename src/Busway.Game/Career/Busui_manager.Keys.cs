@@ -1,0 +1,44 @@
+#pragma warning disable IDE1006 // designer names
+using Busway.Engine;
+using Busway.Engine.Input;
+using Busway.Game.Career.Hud;
+
+namespace Busway.Game.Career;
+
+// The desktop keys and gamepad buttons of the interface's own buttons; driving itself is read by the bus.
+public sealed partial class Busui_manager
+{
+    public GameObject? help_ui { get; set; }
+
+    public Bus.Dashboard.left_indi? left_indicator { get; set; }
+    public Bus.Dashboard.right_indi? right_indicator { get; set; }
+
+    public void help_on_off() => help_ui?.SetActive(!(help_ui?.ActiveSelf ?? true));
+
+    private void ReadDesktopKeys()
+    {
+        var input = Input;
+        if (Pressed(input, HudKeys.Pause, PadButton.Start))
+        {
+            if (pau_ui is { ActiveSelf: true }) pau_off();
+            else if (IsDrivingShown) pau_on();
+            return;
+        }
+        if (Pressed(input, HudKeys.Help, PadButton.Back)) help_on_off();
+        if (!IsDrivingShown) return;
+        if (Pressed(input, HudKeys.Gear, PadButton.North)) gear_change();
+        if (Pressed(input, HudKeys.Engine, PadButton.West)) engine_on_off();
+        if (Pressed(input, HudKeys.Camera2, PadButton.RightBumper)) next_cam();
+        if (Pressed(input, HudKeys.LeftIndicator, PadButton.DpadLeft)) left_indicator?.le_on_off();
+        if (Pressed(input, HudKeys.RightIndicator, PadButton.DpadRight)) right_indicator?.rig_on_off();
+        if (Pressed(input, HudKeys.Horn, PadButton.LeftBumper)) horn1_on();
+        if (Pressed(input, HudKeys.Lights, PadButton.DpadUp)) he_light_on_off();
+        if (Pressed(input, HudKeys.Service, PadButton.DpadDown)) servi_on();
+        if (input.GetKeyDown(HudKeys.Screenshot)) shareimage();
+    }
+
+    private bool IsDrivingShown => busui_alp is null || busui_alp.Alpha > 0;
+
+    private static bool Pressed(Engine.Input.InputState input, Key key, PadButton button) =>
+        input.GetKeyDown(key) || input.GetPadButtonDown(button);
+}
