@@ -23,7 +23,8 @@ public static class TrialDrivetrain
             Chassis = p.Chassis with { CenterOfMass = p.Chassis.CenterOfMass + new Vector3(0, lift, 0) },
             Axles = p.Axles.Select(a => a with { WheelY = a.WheelY + lift }).ToList(),
         };
-        root.AddComponent(new Rigidbody { Mass = p.Chassis.Mass, CenterOfMass = p.Chassis.CenterOfMass });
+        // A template that already made its (held) body keeps it; the vehicle sets its mass and lets it move.
+        if (root.GetComponent<Rigidbody>() is null) root.AddComponent(new Rigidbody { Mass = p.Chassis.Mass, CenterOfMass = p.Chassis.CenterOfMass });
         root.AddComponent(new WheelVehicle { Parameters = p });
         var config = VehicleFactory.AddViewPlaces(root, p);
         var eye = root.Transform.Find("driver_view");
