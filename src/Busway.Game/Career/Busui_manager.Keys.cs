@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // designer names
 using Busway.Engine;
 using Busway.Engine.Input;
+using Busway.Game.Bus.Input;
 using Busway.Game.Career.Hud;
 
 namespace Busway.Game.Career;
@@ -35,6 +36,18 @@ public sealed partial class Busui_manager
         if (Pressed(input, HudKeys.Lights, PadButton.DpadUp)) he_light_on_off();
         if (Pressed(input, HudKeys.Service, PadButton.DpadDown)) servi_on();
         if (input.GetKeyDown(HudKeys.Screenshot)) shareimage();
+        AutoGear(input);
+    }
+
+    /// <summary>
+    /// On the keys and gamepad the gear follows the player at a standstill: holding back selects
+    /// reverse, holding forward selects drive again.
+    /// </summary>
+    private void AutoGear(Engine.Input.InputState input)
+    {
+        if (drive_inp.deskormob || MathF.Abs(Engine?.SpeedKmh ?? 0) >= 1f) return;
+        var vertical = DesktopKeys.Vertical(input);
+        if ((vertical < 0 && !drive_inp.gear_back) || (vertical > 0 && drive_inp.gear_back)) gear_change();
     }
 
     private bool IsDrivingShown => busui_alp is null || busui_alp.Alpha > 0;

@@ -39,16 +39,18 @@ public sealed class DriveDemandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, Key.Up, 1f)]
-    [InlineData(false, Key.Down, 0f)]
-    [InlineData(true, Key.Down, -1f)]
-    [InlineData(true, Key.Up, 0f)]
-    public void Keyboard_axes_drive_only_in_the_selected_gear(bool reverse, Key key, float throttle)
+    [InlineData(false, Key.Up, 1f, 0f)]
+    [InlineData(false, Key.Down, 0f, 1f)]
+    [InlineData(true, Key.Down, -1f, 0f)]
+    [InlineData(true, Key.Up, 0f, 1f)]
+    public void Keyboard_axes_drive_only_in_the_selected_gear_and_brake_against_it(bool reverse, Key key, float throttle, float brake)
     {
         drive_inp.deskormob = false;
         drive_inp.gear_back = reverse;
         drive_inp.accel_value = 1;
-        Assert.Equal(throttle, DriveDemand.Read(Keys(key)).Throttle);
+        var d = DriveDemand.Read(Keys(key));
+        Assert.Equal(throttle, d.Throttle);
+        Assert.Equal(brake, d.Brake);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ public readonly record struct DriveDemand(float Steer, float Throttle, float Bra
 {
     /// <summary>
     /// Reads the input record (on-screen controls) or the desktop axes, as <see cref="drive_inp.deskormob"/>
-    /// says. The bus drives forwards only in forward gear and backwards only in reverse gear.
+    /// says. The bus drives forwards only in forward gear and backwards only in reverse gear; on the
+    /// desktop axes the other direction brakes.
     /// </summary>
     public static DriveDemand Read(InputState keys)
     {
@@ -22,10 +23,12 @@ public readonly record struct DriveDemand(float Steer, float Throttle, float Bra
         else
         {
             steer = Math.Clamp(DesktopKeys.Horizontal(keys), -1f, 1f);
-            brake = Math.Clamp(DesktopKeys.Fire3(keys), 0f, 1f);
             var vertical = DesktopKeys.Vertical(keys);
             forward = Math.Clamp(vertical, 0f, 1f);
             reverse = Math.Clamp(-vertical, 0f, 1f);
+            // On the keys, pushing against the gear brakes, as a driver expects of the arrow keys.
+            var against = drive_inp.gear_back ? forward : reverse;
+            brake = Math.Clamp(Math.Max(DesktopKeys.Fire3(keys), against), 0f, 1f);
         }
         var throttle = drive_inp.gear_back ? -reverse : forward;
         return new DriveDemand(steer, throttle, brake);

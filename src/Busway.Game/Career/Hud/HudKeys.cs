@@ -22,7 +22,7 @@ public static class HudKeys
     /// <summary>Key, what it does, gamepad: one row of the help overlay each.</summary>
     public static readonly (string Key, string Action, string Pad)[] Rows =
     [
-        ("Up / Down", "accelerate / reverse (in R gear)", "RT / LT"),
+        ("Up / Down", "drive / brake; at a stop Down reverses", "RT / LT"),
         ("Left / Right", "steer", "left stick"),
         ("Space or Shift", "brake", "A"),
         ("R", "gear: drive or reverse", "Y"),
