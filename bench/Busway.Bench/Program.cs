@@ -4,6 +4,9 @@ using Busway.Bench;
 var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = Busway.Bench.Engine.SandboxFrameBench.Run,
+    ["vehicles"] = Busway.Bench.Vehicles.VehicleBench.Run,
+    ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
+    ["render"] = Busway.Bench.Rendering.RenderBench.Run,
 };
 
 var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;

@@ -112,7 +112,15 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         }
     }
 
-    private void Log(string line) => _options.Log?.Invoke(line);
+    /// <summary>Writes one log line; control characters from names that peers chose cannot forge lines.</summary>
+    private void Log(string line)
+    {
+        if (_options.Log is not { } log) return;
+        log(string.Create(line.Length, line, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++) span[i] = char.IsControl(text[i]) ? '?' : text[i];
+        }));
+    }
 
     /// <summary>Logs a refused or malformed request, a few per peer so a flood cannot fill the log.</summary>
     private void Refuse(ServerPeer peer, string what)

@@ -45,6 +45,9 @@ public sealed class LevelFixture : IDisposable
 
     public Vector3 BusPosition => Manager.bus!.Transform.Position;
 
+    /// <summary>Where the bus's body stands over an anchor: the anchor lifted by the ride height.</summary>
+    public Vector3 Ground(string anchor) => Object(anchor).Transform.Position + new Vector3(0, Manager.BusDesign!.RideHeight, 0);
+
     private static void Build(Scene s, int firstStop)
     {
         GameObject Marker(string name, Vector3 at, GameObject? parent = null, bool hidden = true)

@@ -30,7 +30,7 @@ public class PlacementTests
         Assert.True(level.Shown("back_start_stop_0"));
         Assert.True(level.Shown("b_s_hidden_0"));
         Assert.False(level.Shown("back_end_stop_0"));
-        Assert.Equal(level.Object("back_start_pos_0").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("back_start_pos_0"), level.BusPosition);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class PlacementTests
     {
         Route(6, 3, sceneStart: 0);
         using var level = new LevelFixture("1", firstStop: 2);
-        Assert.Equal(level.Object("scene_back_pos").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("scene_back_pos"), level.BusPosition);
         Assert.True(level.Shown("back_end_stop_1"));
         Assert.False(level.Shown("back_start_stop_0"));
     }
@@ -51,7 +51,7 @@ public class PlacementTests
         Assert.True(level.Shown("map_forw"));
         Assert.False(level.Shown("forw_stop"));
         Assert.False(level.Shown("forw_start_stop_0"));
-        Assert.Equal(level.Object("forw_start_pos_0").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("forw_start_pos_0"), level.BusPosition);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class PlacementTests
             prefs.Set(SaveSlotKeys.Career.Stored, 1);
             prefs.Set(SaveSlotKeys.Career.SkyValue, 0.32f);
         });
-        Assert.Equal(level.Object("restart_f02").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("restart_f02"), level.BusPosition);
         Assert.Equal(0, level.Prefs.Get(SaveSlotKeys.Career.Stored));
         Assert.Equal(" ", level.Prefs.Get(SaveSlotKeys.Career.BusPosition));
         Assert.Equal(0.32f, level.Prefs.Get(SaveSlotKeys.Career.SkyValue));
@@ -82,7 +82,7 @@ public class PlacementTests
         level_data.already_s_c = true;
         level_data.bus_pos = saved;
         using var level = new LevelFixture("1", firstStop: 2);
-        Assert.Equal(level.Object("forw_start_pos_0").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("forw_start_pos_0"), level.BusPosition);
         Assert.False(level_data.already_s_c);
     }
 
@@ -97,7 +97,7 @@ public class PlacementTests
         Assert.Equal(start, level.BusPosition);
         level_data.bus_pos = "b01";
         level.Manager.repair_bus();
-        Assert.Equal(level.Object("restart_b01").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("restart_b01"), level.BusPosition);
     }
 
     [Fact]

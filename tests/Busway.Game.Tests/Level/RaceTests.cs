@@ -33,7 +33,7 @@ public class RaceTests
     public void The_race_starts_at_its_start_and_the_clock_runs_after_the_banner()
     {
         using var level = Race();
-        Assert.Equal(level.Object("race_start_pos_0").Transform.Position, level.BusPosition);
+        Assert.Equal(level.Ground("race_start_pos_0"), level.BusPosition);
         Assert.True(level.Shown("race_end_stop_1"));
         Assert.True(level.Shown("lets_go"));
         level.Host.RunSeconds(3.9);

@@ -99,6 +99,22 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_configured_server_is_used_and_none_configured_starts_one_embedded()
+    {
+        var configured = EmbeddedServer.ConfiguredOrEmbedded("eu=127.0.0.1:5055", new RoomServerOptions { Port = 0 }, out var none, "eu");
+        Assert.Null(none);
+        Assert.Equal(5055, configured.Find("eu")!.EndPoint.Port);
+
+        var local = EmbeddedServer.ConfiguredOrEmbedded("", new RoomServerOptions { Port = 0 }, out var embedded, "eu", "us");
+        using (embedded)
+        {
+            Assert.NotNull(embedded);
+            Assert.True(embedded!.IsRunning);
+            Assert.Equal(embedded.Port, local.Find("us")!.EndPoint.Port);
+        }
+    }
+
+    [Fact]
     public void The_embedded_server_serves_loopback_on_its_own_thread()
     {
         var (server, regions) = EmbeddedServer.Start(new RoomServerOptions { Port = 0, RegionCode = "eu" }, "eu", "us");

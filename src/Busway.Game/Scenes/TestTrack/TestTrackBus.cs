@@ -14,34 +14,7 @@ public static class TestTrackBus
     public static BusModel Model => BusModels.All[1];
 
     /// <summary>City bus physics with the axles, track and wheels of a drawn model.</summary>
-    public static VehicleParameters ParametersFor(BusModel model)
-    {
-        var bus = VehicleCatalog.CityBus;
-        var axleZ = BusVisual.AxleZ(model, model.Length);
-        var sag = bus.Chassis.RideHeight + bus.Axles[0].WheelY - bus.Axles[0].Radius;
-        var axles = new List<AxleSpec>();
-        for (var i = 0; i < axleZ.Length; i++)
-        {
-            var template = bus.Axles[Math.Min(i, bus.Axles.Count - 1)];
-            axles.Add(template with
-            {
-                Z = axleZ[i],
-                HalfTrack = model.Width / 2 - (i == 0 ? 0.28f : 0.35f),
-                Radius = model.WheelRadius,
-                WheelY = -bus.Chassis.RideHeight + model.WheelRadius + sag,
-            });
-        }
-        return bus with
-        {
-            Name = "test_track_bus",
-            Chassis = bus.Chassis with
-            {
-                Size = new Vector3(model.Width, bus.Chassis.Size.Y, model.Length),
-                CenterOfMass = bus.Chassis.CenterOfMass with { Z = (axleZ[0] + axleZ[^1]) / 2f },
-            },
-            Axles = axles,
-        };
-    }
+    public static VehicleParameters ParametersFor(BusModel model) => Bus.BusPhysics.ParametersFor(model);
 
     /// <summary>Places the bus, drawn, with keyboard driving.</summary>
     public static WheelVehicle Create(Scene scene, Vector3 groundPosition, Quaternion rotation)

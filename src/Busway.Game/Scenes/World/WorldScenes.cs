@@ -14,7 +14,13 @@ public static class WorldScenes
         for (var n = 0; n < WorldSceneTable.Count; n++)
         {
             var number = n;
-            scenes.Register(NameOf(n), scene => WorldSceneBuilder.Build(scene, number));
+            scenes.Register(NameOf(n), scene =>
+            {
+                // A drive gets the level and its bus; opening a scene on its own gives the free drive.
+                var drive = LevelWiring.DriveRequested;
+                var world = WorldSceneBuilder.Build(scene, number, new WorldBuildOptions { FreeDrive = !drive });
+                if (drive) LevelWiring.Attach(scene, world);
+            });
         }
     }
 }
