@@ -33,6 +33,7 @@ public static class GameBoot
         ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
+        Career.Hud.HudWiring.Install();
         if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;

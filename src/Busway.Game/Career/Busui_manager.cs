@@ -52,10 +52,8 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
         design.reverse_lig_off();
         if (left_indicator is not null) left_indicator.bus = design;
         if (right_indicator is not null) right_indicator.bus = design;
-        var keys = bus.GetComponent<bus_shortcuts>() ?? bus.AddComponent(new bus_shortcuts());
-        keys.bus = design;
-        keys.GetOut = driver_out;
-        keys.GetIn = driver_in;
+        design.GetOut = driver_out;
+        design.GetIn = driver_in;
     }
 
     protected override void OnEnable()

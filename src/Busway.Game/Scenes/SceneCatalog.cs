@@ -8,7 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
-        scenes.Register(Career.Hud.HudTrialScene.Name, Career.Hud.HudTrialScene.Build);
         World.WorldScenes.RegisterAll(scenes);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
         scenes.Register(Garage.BusGalleryScene.Name, Garage.BusGalleryScene.Build);

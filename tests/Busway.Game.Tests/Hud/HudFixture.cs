@@ -46,12 +46,6 @@ public sealed class HudFixture : IDisposable
         game_logi_val.pet_size = fuel;
         level_data.cur_bus = BusIdentifier.FirstRunText;
         BusTemplates.RegisterAll(Host.Runtime.Templates);
-        var model = BusModels.Get(1)!;
-        Host.Runtime.Templates.Register(BusTemplates.NameOf(1), root =>
-        {
-            BusTemplates.Build(root, model);
-            TrialDrivetrain.Add(root, model);
-        });
         Host.Runtime.Scenes.Register(SceneName, Build);
         Host.Runtime.Scenes.Register(SceneNames.LoadMenu, _ => { });
         Host.Runtime.Scenes.Register(SceneNames.LoadLocation, _ => { });
@@ -89,6 +83,7 @@ public sealed class HudFixture : IDisposable
         }
         var levelObject = s.CreateObject("level");
         levelObject.SetActive(false);
+        levelObject.Transform.Position = new Vector3(0, BusPhysics.RideHeight(BusModels.Get(1)!), 0);
         var level = levelObject.AddComponent(new level_manager
         {
             f = Enumerable.Range(0, 3).Select(i => (GameObject?)Anchor($"restart_f{i:00}", new Vector3(0, 0, -40 + i * 10))).ToArray(),
@@ -97,7 +92,7 @@ public sealed class HudFixture : IDisposable
             pr_sce = "",
         });
         var ui = HudLayout.Build(s, level);
-        level.vecam = HudTrialScene.BuildCamera(s, ui, levelObject.Transform);
+        level.vecam = HudWiring.BuildRig(s, ui);
         levelObject.SetActive(true);
     }
 

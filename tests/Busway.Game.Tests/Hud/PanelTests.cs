@@ -66,7 +66,8 @@ public sealed class PanelTests
         Assert.Equal(-200, game_logi_val.mon_have);
         Assert.Equal(-200, f.Prefs.Get(StoredKeys.Money));
         Assert.True(f.Shown("rep_succes"));
-        Assert.True(Vector3.Distance(anchor, f.Level.bus!.Transform.Position) < 1.5f);
+        var at = f.Level.bus!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(anchor.X, anchor.Z), new Vector2(at.X, at.Z)) < 1.5f);
         f.Host.RunSeconds(2.5);
         Assert.False(f.Shown("rep_succes"));
         Assert.False(f.Shown("serv_ui"));

@@ -53,6 +53,8 @@ public sealed class BusEngineSwitch
     public void ConnectInput(Func<DriveDemand> demand)
     {
         if (_vehicle is null) return;
+        // The template's stand-in keyboard driver has keys of its own; the interface takes over from it.
+        if (Bus.GetComponent<Scenes.TestTrack.KeyboardDriving>() is { } stand_in) stand_in.Enabled = false;
         var input = Bus.GetComponent<VehicleInput>() ?? Bus.AddComponent(new VehicleInput());
         input.Source = () =>
         {

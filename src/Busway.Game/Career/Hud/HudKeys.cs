@@ -14,7 +14,6 @@ public static class HudKeys
     public const Key Camera2 = Key.V;
     public const Key LeftIndicator = Key.Q;
     public const Key RightIndicator = Key.E;
-    public const Key Horn = Key.H;
     public const Key Lights = Key.N;
     public const Key Service = Key.M;
     public const Key Screenshot = Key.F5;
@@ -30,7 +29,7 @@ public static class HudKeys
         ("C or V", "next camera; right mouse drags, wheel zooms", "RB"),
         ("Q / E", "left / right indicator", "D-pad left / right"),
         ("N", "head lights", "D-pad up"),
-        ("H, 3", "horn", "LB"),
+        ("H / 3", "horn / third horn", "LB"),
         ("D", "passenger doors", ""),
         ("W / L", "wipers / light strip", ""),
         ("1 / 2", "get out / get in", ""),
