@@ -37,6 +37,7 @@ public static class GameBoot
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
         if (options.Autopilot) runtime.Services.Set(new Bus.Autopilot.AutopilotRequest());
+        Career.Hud.HudWiring.Install();
         if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;

@@ -22,6 +22,7 @@ public sealed class DesktopHost : GameHost
     private readonly ScenePainter _painter;
     private readonly UiLayer _ui = new();
     private readonly AudioOutput _audio;
+    private readonly FrameCapture _capture = new();
     private bool _disposed;
 
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
@@ -30,6 +31,7 @@ public sealed class DesktopHost : GameHost
         _painter = new ScenePainter();
         _audio = AudioOutput.Open();
         AudioSystem.For(Runtime).Output = _audio;
+        Runtime.Services.Set<Engine.Rendering.IScreenCapture>(_capture);
     }
 
     /// <summary>True once the requested capture of the last frame was written.</summary>

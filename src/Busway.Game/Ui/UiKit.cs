@@ -78,13 +78,13 @@ public static class UiKit
         });
     }
 
-    /// <summary>A rounded button with a centred caption; the handler runs on click.</summary>
+    /// <summary>A rounded button with a centred caption; the handler runs on click. A radius of half the size makes it round.</summary>
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        Action? onClick = null, Color? face = null, float fontSize = 24)
+        Action? onClick = null, Color? face = null, float fontSize = 24, float? radius = null)
     {
         var o = parent.Scene.CreateObject(name, parent.Transform);
         o.AddComponent(new RectTransform()).Place(anchor, position, size);
-        o.AddComponent(new Image { Color = face ?? ButtonFace, CornerRadius = Math.Min(size.Y / 2, 16) });
+        o.AddComponent(new Image { Color = face ?? ButtonFace, CornerRadius = radius ?? Math.Min(size.Y / 2, 16) });
         var button = o.AddComponent(new Button());
         if (onClick is not null) button.OnClick.AddListener(onClick);
         var label = o.Scene.CreateObject("caption", o.Transform);

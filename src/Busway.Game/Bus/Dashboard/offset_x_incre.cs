@@ -1,0 +1,84 @@
+#pragma warning disable IDE1006 // designer names
+using System.Numerics;
+using Busway.Engine;
+using Busway.Engine.Rendering;
+using Busway.Engine.Routines;
+
+namespace Busway.Game.Bus.Dashboard;
+
+/// <summary>
+/// The light strip's three display modes: 0 the pattern scrolls, 1 the strip blinks, 2 it blinks
+/// stepping through seven colours. Each blink request starts one more blink routine; running ones
+/// are not stopped, so asking twice overlaps two cycles.
+/// </summary>
+public sealed class offset_x_incre : Behaviour
+{
+    /// <summary>The colours of mode 2, in order.</summary>
+    public static readonly Color[] Steps =
+    [
+        Color.White, new(1, 0, 0), new(1, 0.92f, 0.016f), Color.White, new(1, 0, 1), new(0, 1, 0), new(0, 1, 1),
+    ];
+
+    public int mode;
+    public float scrollSpeed = 0.5f;
+    public MeshRenderer? rend;
+    public int j;
+    public float secnds = 0.4f;
+
+    /// <summary>Blink routines now running.</summary>
+    public int Blinkers { get; private set; }
+
+    public void led_mode1() => mode = 0;
+
+    public void led_mode2()
+    {
+        mode = 1;
+        StartBlink();
+    }
+
+    public void led_mode3()
+    {
+        mode = 2;
+        StartBlink();
+    }
+
+    public void l_mod()
+    {
+        if (mode is 1 or 2) StartBlink();
+    }
+
+    protected override void Update()
+    {
+        if (mode != 0 || rend?.Material is not { } m) return;
+        m.TextureOffset = new Vector2((float)Time.TimeSinceStart * scrollSpeed % 1f, 0);
+    }
+
+    private void StartBlink() => StartRoutine(Blink());
+
+    private IEnumerator<Wait> Blink()
+    {
+        Blinkers++;
+        try
+        {
+            while (true)
+            {
+                if (rend is not null) rend.Visible = false;
+                yield return Wait.Seconds(secnds);
+                if (rend is not null)
+                {
+                    rend.Visible = true;
+                    if (mode == 2 && rend.Material is { } m)
+                    {
+                        m.Emission = Steps[j];
+                        j = (j + 1) % Steps.Length;
+                    }
+                }
+                yield return Wait.Seconds(secnds);
+            }
+        }
+        finally
+        {
+            Blinkers--;
+        }
+    }
+}

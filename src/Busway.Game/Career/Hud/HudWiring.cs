@@ -1,0 +1,49 @@
+using Busway.Engine;
+using Busway.Engine.Rendering;
+using Busway.Game.Bus.Cameras;
+using Busway.Game.Scenes.World;
+using Busway.Platform.Vehicles.Cameras;
+
+namespace Busway.Game.Career.Hud;
+
+/// <summary>
+/// Puts the in-level interface and the game's camera rig into every level the world scenes make:
+/// the interface is built beside the level manager, and the rig takes the place of the plain one.
+/// </summary>
+public static class HudWiring
+{
+    private static bool _installed;
+
+    /// <summary>Joins the level wiring once per process.</summary>
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        LevelWiring.Attaching += (scene, _, level) => Attach(scene, level);
+    }
+
+    /// <summary>Builds the interface for a level and gives it the game's camera rig.</summary>
+    public static Busui_manager Attach(Scene scene, level_manager level)
+    {
+        var ui = HudLayout.Build(scene, level);
+        var camera = level.vecam?.GetComponent<VehicleCameraController>()?.main_cam;
+        if (level.vecam is { } plain) scene.Destroy(plain);
+        level.vecam = BuildRig(scene, ui, camera);
+        return ui;
+    }
+
+    /// <summary>The driving camera rig (and a camera when none is given), inactive until the level shows it.</summary>
+    public static GameObject BuildRig(Scene scene, Busui_manager ui, Camera? camera = null)
+    {
+        if (camera is null)
+        {
+            var cam = scene.CreateObject("main_camera");
+            camera = cam.AddComponent(new Camera { FieldOfView = 60, FarClip = 1500 });
+        }
+        var rigObject = scene.CreateObject("CameraController");
+        rigObject.SetActive(false);
+        var rig = rigObject.AddComponent(new BusCameraRig { main_cam = camera, bus_ui_m = ui });
+        ui.vecam = rig;
+        return rigObject;
+    }
+}
