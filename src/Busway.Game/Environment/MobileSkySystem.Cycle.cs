@@ -79,13 +79,15 @@ public sealed partial class MobileSkySystem
         var isDay = time > DayStarts && time < DayEnds;
         if (isDay && !d_on)
         {
+            // Rain stops at a dawn, not when a level chosen with rain opens in daylight.
+            var dawn = n_on;
             sunDirectLight!.Intensity = SunDayIntensity;
             b_des?.head_l_day();
             SwitchNightLights(false);
             n_on = false;
             d_on = true;
             DayChanges++;
-            if (level_data.rai_on == 1)
+            if (dawn && level_data.rai_on == 1)
             {
                 rain_off();
                 level_data.rai_on = 0;
