@@ -1,4 +1,5 @@
 using Busway.Desktop.Hosting;
+using Busway.Desktop.Rendering.Playground;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Hosting;
 using Busway.Engine.Storage;
@@ -68,8 +69,15 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
 
 static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool headless)
 {
-    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless };
+    host.Runtime.Scenes.Register(PainterTestScene.Name, PainterTestScene.Build);
+    host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
+    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play };
     if (GameBoot.Start(host.Runtime, boot)) return true;
+    if (options.Play is { } play)
+    {
+        Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");
+        return false;
+    }
     var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
     Console.Error.WriteLine($"busway: unknown scene '{options.Scene}'; known scenes: {known}");
     return false;

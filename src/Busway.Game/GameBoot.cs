@@ -15,6 +15,9 @@ public sealed record BootOptions
 
     /// <summary>True when no window exists (headless runs and tests).</summary>
     public bool Headless { get; init; }
+
+    /// <summary>A drive to start straight away, skipping the menus, or null.</summary>
+    public Career.PlayRequest? Play { get; init; }
 }
 
 /// <summary>Wires the game into a runtime: scenes, templates and services, then opens the first scene.</summary>
@@ -29,9 +32,27 @@ public static class GameBoot
         runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        Bus.BusTemplates.RegisterAll(runtime.Templates);
+        if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;
         runtime.Scenes.LoadNow(start);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens a level the way the map does: progress is loaded as at start-up, the carried state is
+    /// set for the route, and the level loading screen opens the level.
+    /// </summary>
+    private static bool StartDrive(Runtime runtime, Career.PlayRequest play)
+    {
+        if (play.Problem() is not null) return false;
+        var prefs = runtime.Services.Require<Core.Keys.Prefs>();
+        Menus.StartUp.FirstRunDefaults.WriteIfFirstRun(prefs, runtime.Services.Require<Core.DeviceInfo>());
+        Menus.StartUp.ProgressLoad.IntoCarriedState(prefs);
+        var level = play.Apply();
+        if (!runtime.Scenes.Exists(level)) return false;
+        runtime.Scenes.LoadNow(Menus.StartUp.SceneNames.LoadLevel);
         return true;
     }
 }

@@ -20,14 +20,45 @@ public sealed class ServerCommandLine
     private readonly Option<FileInfo?> _templatesFile = new("--templates-file") { Description = "file of allowed template names, one a line" };
     private readonly Option<int[]> _masterEvents = new("--master-event") { Description = "event code only the master may raise (repeatable; default 1)", AllowMultipleArgumentsPerToken = true };
 
-    /// <summary>Builds the command with every option.</summary>
-    public RootCommand Build()
+    private readonly Option<string> _smokeServer = new("--server") { Description = "server endpoint to check", DefaultValueFactory = _ => "127.0.0.1:5055" };
+    private readonly Option<string> _smokeRoom = new("--room") { Description = "room the smoke clients meet in", DefaultValueFactory = _ => "smoke" };
+    private readonly Option<string> _smokeNick = new("--nick") { Description = "this client's nickname", DefaultValueFactory = _ => "smoke" };
+    private readonly Option<int> _smokePlayers = new("--players") { Description = "how many smoke clients meet", DefaultValueFactory = _ => 2 };
+    private readonly Option<string> _smokeTemplate = new("--template") { Description = "template of the streamed object", DefaultValueFactory = _ => "Bus" };
+    private readonly Option<double> _smokeTimeout = new("--timeout") { Description = "seconds before giving up", DefaultValueFactory = _ => 30 };
+
+    /// <summary>The "smoke" command: a client that checks a running server end to end.</summary>
+    public Command Smoke { get; } = new("smoke", "Run a client that meets other smoke clients in a room and checks properties, events, calls and streams.");
+
+    /// <summary>Builds the command with every option; the actions run the server and the smoke client.</summary>
+    public RootCommand Build(Func<ParseResult, int>? serve = null, Func<ParseResult, int>? smoke = null)
     {
         var root = new RootCommand("Busway room server: lobby, rooms and relay for multiplayer.");
         foreach (var option in new Option[] { _port, _bind, _region, _appId, _maxConnections, _maxRooms, _maxPlayers, _maxBuffered, _templates, _templatesFile, _masterEvents })
             root.Options.Add(option);
+        foreach (var option in new Option[] { _smokeServer, _smokeRoom, _smokeNick, _smokePlayers, _smokeTemplate, _smokeTimeout })
+            Smoke.Options.Add(option);
+        root.Subcommands.Add(Smoke);
+        // Without an action of its own the root would demand a subcommand.
+        root.SetAction(serve ?? (_ => 0));
+        Smoke.SetAction(smoke ?? (_ => 0));
         return root;
     }
+
+    /// <summary>Checks the smoke command's values; empty when all is well.</summary>
+    public List<string> SmokeProblems(ParseResult result)
+    {
+        var problems = new List<string>();
+        if (!IPEndPoint.TryParse(result.GetValue(_smokeServer) ?? "", out _)) problems.Add("--server must be address:port.");
+        if (result.GetValue(_smokePlayers) is < 1 or > 64) problems.Add("--players must be 1 to 64.");
+        if (result.GetValue(_smokeTimeout) <= 0) problems.Add("--timeout must be positive.");
+        return problems;
+    }
+
+    /// <summary>The smoke client's options; call only when <see cref="SmokeProblems"/> is empty.</summary>
+    public SmokeOptions ToSmoke(ParseResult result) => new(
+        IPEndPoint.Parse(result.GetValue(_smokeServer)!), result.GetValue(_smokeRoom)!, result.GetValue(_smokeNick)!,
+        result.GetValue(_smokePlayers), result.GetValue(_smokeTemplate)!, result.GetValue(_smokeTimeout));
 
     /// <summary>Checks the values the parser could not check by type; empty when all is well.</summary>
     public List<string> Problems(ParseResult result)

@@ -3,7 +3,7 @@ using Busway.Net.Server;
 
 namespace Busway.Server;
 
-/// <summary>Runs the standalone server until cancelled; a bad option prints usage and gives exit code 2.</summary>
+/// <summary>Runs the standalone server until cancelled (or a smoke client); a bad option prints usage and gives exit code 2.</summary>
 public static class ServerProgram
 {
     /// <summary>Exit code for a bad command line.</summary>
@@ -14,27 +14,27 @@ public static class ServerProgram
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop, Action<RoomServer>? started = null)
     {
         var commandLine = new ServerCommandLine();
-        var root = commandLine.Build();
+        var root = commandLine.Build(
+            serve: result => Serve(commandLine.ToOptions(result), output, error, stop, started),
+            smoke: result => SmokeClient.Run(commandLine.ToSmoke(result), output, stop));
         var parsed = root.Parse(args);
+        var smoke = parsed.CommandResult.Command == commandLine.Smoke;
         var problems = parsed.Errors.Select(e => e.Message).ToList();
-        if (problems.Count == 0) problems = commandLine.Problems(parsed);
+        if (problems.Count == 0) problems = smoke ? commandLine.SmokeProblems(parsed) : commandLine.Problems(parsed);
         if (problems.Count > 0)
         {
             foreach (var problem in problems) error.WriteLine(problem);
             error.WriteLine();
-            error.Write(Usage(root));
+            error.Write(Usage(root, smoke ? ["smoke", "--help"] : ["--help"]));
             return UsageError;
         }
-        // --help and --version have actions of their own.
-        if (parsed.Action is not null && parsed.CommandResult.Command == root && args.Length > 0 && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
-            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
-        return Serve(commandLine.ToOptions(parsed), output, error, stop, started);
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static string Usage(RootCommand root)
+    private static string Usage(RootCommand root, string[] helpArgs)
     {
         var text = new StringWriter();
-        root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = text });
+        root.Parse(helpArgs).Invoke(new InvocationConfiguration { Output = text });
         return text.ToString();
     }
 

@@ -55,11 +55,18 @@ public sealed class DesktopHost : GameHost
     protected override void Draw()
     {
         Raylib.BeginDrawing();
-        Paint();
-        if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
-            ScreenshotTaken = ScreenCapture.SavePng(path);
-        if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
-        Raylib.EndDrawing();
+        try
+        {
+            Paint();
+            if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
+                ScreenshotTaken = ScreenCapture.SavePng(path);
+            if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
+        }
+        finally
+        {
+            // A painter fault is logged by the frame loop; the frame still ends so the next one can start.
+            Raylib.EndDrawing();
+        }
     }
 
     protected override bool ShouldClose() => Raylib.WindowShouldClose();
@@ -68,9 +75,15 @@ public sealed class DesktopHost : GameHost
     public void CaptureNow(string path)
     {
         Raylib.BeginDrawing();
-        Paint();
-        ScreenshotTaken = ScreenCapture.SavePng(path);
-        Raylib.EndDrawing();
+        try
+        {
+            Paint();
+            ScreenshotTaken = ScreenCapture.SavePng(path);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     private void Paint()

@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>A drive to start at once instead of the menus.</summary>
+    public Busway.Game.Career.PlayRequest? Play { get; init; }
+
     public const string Usage =
         """
         usage: Busway.Desktop [options]
@@ -25,6 +28,11 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as PNG
           --scene NAME        start in that scene
           --fullscreen        open the window full screen
+          --play MODE         start a drive at once: career, free or race
+          --from STOP         first stop of the drive (0 to 25; a race uses this stop's section)
+          --to STOP           last stop of the drive (career and free)
+          --sky T             time of day as a fraction (0 midnight, 0.5 noon)
+          --rain              start in rain (snow in the snowy scenes)
           --help              show this text
         """;
 }
@@ -43,7 +51,12 @@ public static class DesktopOptionsParser
         var screenshot = new Option<string>("--screenshot") { Description = "capture the last frame" };
         var scene = new Option<string>("--scene") { Description = "start scene" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "full screen" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen };
+        var play = new Option<string>("--play") { Description = "career, free or race" };
+        var from = new Option<int>("--from") { Description = "first stop" };
+        var to = new Option<int>("--to") { Description = "last stop" };
+        var sky = new Option<float>("--sky") { Description = "time of day" };
+        var rain = new Option<bool>("--rain") { Description = "rain" };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen, play, from, to, sky, rain };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -54,6 +67,10 @@ public static class DesktopOptionsParser
         var shot = parsed.GetValue(screenshot);
         if (shot is not null && string.IsNullOrWhiteSpace(shot)) return new Result(null, "--screenshot needs a path", false);
 
+        var drive = ReadDrive(parsed, play, from, to, sky, rain, out var driveError);
+        if (driveError is not null) return new Result(null, driveError, false);
+        if (drive is not null && parsed.GetValue(scene) is not null) return new Result(null, "--play and --scene cannot be used together", false);
+
         return new Result(new DesktopOptions
         {
             DataDir = parsed.GetValue(dataDir),
@@ -62,6 +79,36 @@ public static class DesktopOptionsParser
             ScreenshotPath = shot,
             Scene = parsed.GetValue(scene),
             Fullscreen = parsed.GetValue(fullscreen),
+            Play = drive,
         }, null, false);
+    }
+
+    private static Busway.Game.Career.PlayRequest? ReadDrive(ParseResult parsed, Option<string> play, Option<int> from,
+        Option<int> to, Option<float> sky, Option<bool> rain, out string? error)
+    {
+        error = null;
+        var word = parsed.GetValue(play);
+        var hasFrom = parsed.GetResult(from) is not null;
+        var hasTo = parsed.GetResult(to) is not null;
+        if (word is null)
+        {
+            if (hasFrom || hasTo || parsed.GetResult(sky) is not null || parsed.GetValue(rain))
+                error = "--from, --to, --sky and --rain go with --play";
+            return null;
+        }
+        if (Busway.Game.Career.PlayRequest.ParseMode(word) is not { } mode)
+        {
+            error = $"--play must be career, free or race, not '{word}'";
+            return null;
+        }
+        if (!hasFrom || (mode != Busway.Game.Career.PlayMode.Race && !hasTo))
+        {
+            error = mode == Busway.Game.Career.PlayMode.Race ? "--play race needs --from" : $"--play {word} needs --from and --to";
+            return null;
+        }
+        var request = new Busway.Game.Career.PlayRequest(mode, parsed.GetValue(from), hasTo ? parsed.GetValue(to) : -1,
+            parsed.GetResult(sky) is null ? null : parsed.GetValue(sky), parsed.GetValue(rain));
+        error = request.Problem();
+        return error is null ? request : null;
     }
 }

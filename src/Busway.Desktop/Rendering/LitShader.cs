@@ -84,14 +84,17 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the material uniforms and texture, returning the raylib material to draw with.</summary>
-    public unsafe Material Use(EngineMaterial m, Texture2D texture, EngineColor? tint = null)
+    /// <remarks><paramref name="flipV"/> is for render textures, which OpenGL stores bottom row first.</remarks>
+    public unsafe Material Use(EngineMaterial m, Texture2D texture, bool flipV = false, EngineColor? tint = null)
     {
         var c = tint ?? m.Color;
         Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Set(_emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         Raylib.SetShaderValue(Shader, _gloss, m.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        var uv = new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
+        var uv = flipV
+            ? new Vector4(m.TextureScale.X, -m.TextureScale.Y, m.TextureOffset.X, 1 - m.TextureOffset.Y)
+            : new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y);
         Raylib.SetShaderValue(Shader, _uvTransform, uv, ShaderUniformDataType.Vec4);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         return _material;

@@ -41,7 +41,13 @@ internal sealed class MeshCache : IDisposable
         return entry.Parts;
     }
 
-    /// <summary>Called once a frame: releases meshes unused for a while.</summary>
+    /// <summary>Marks a mesh as still wanted this frame although it was not drawn (out of view).</summary>
+    public void Touch(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var entry)) entry.LastUsed = _frame;
+    }
+
+    /// <summary>Called once a frame: releases meshes no renderer has wanted for a while.</summary>
     public void EndFrame()
     {
         _frame++;

@@ -13,8 +13,12 @@ internal static class ParticlePainter
 {
     private const int ChunkParticles = 1024;
 
-    /// <summary>Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's axes in engine space.</summary>
-    public static void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure)
+    /// <summary>
+    /// Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's
+    /// axes in engine space, <paramref name="light"/> the scene's light level (rain and snow are lit
+    /// by it, so they do not glow at night; fire and sparks give their own light).
+    /// </summary>
+    public static void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light)
     {
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -24,8 +28,10 @@ internal static class ParticlePainter
         {
             var additive = e.Kind is ParticleKind.Fire or ParticleKind.Sparks;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure);
-            else DrawQuads(e, eyeRight, eyeUp, exposure);
+            // Rain keeps a little brightness at night: it catches the lamps we do not trace.
+            var lit = additive ? Vector3.One : Vector3.Clamp(light, new Vector3(0.3f), Vector3.One);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit);
+            else DrawQuads(e, eyeRight, eyeUp, exposure, lit);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -33,7 +39,7 @@ internal static class ParticlePainter
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawStreaks(ParticleEmitter e, float exposure)
+    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit)
     {
         var particles = e.Particles;
         var streak = e.Kind == ParticleKind.Rain ? 0.045f : 0.03f;
@@ -45,7 +51,7 @@ internal static class ParticlePainter
             for (var i = start; i < end; i++)
             {
                 ref readonly var p = ref particles[i];
-                var c = Shade(e, p, exposure);
+                var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p.Position);
                 Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A / 3));
@@ -55,7 +61,7 @@ internal static class ParticlePainter
         }
     }
 
-    private static void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure)
+    private static void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit)
     {
         var particles = e.Particles;
         for (var start = 0; start < particles.Length; start += ChunkParticles)
@@ -71,7 +77,7 @@ internal static class ParticlePainter
                 var half = Math.Max(e.Size, 0.02f) * grow;
                 var r = right * half;
                 var u = up * half;
-                var c = Shade(e, p, exposure);
+                var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p.Position - r - u);
                 Vertex(p.Position - r + u);
@@ -82,7 +88,7 @@ internal static class ParticlePainter
         }
     }
 
-    private static Raylib_cs.Color Shade(ParticleEmitter e, in ParticleEmitter.Particle p, float exposure)
+    private static Raylib_cs.Color Shade(ParticleEmitter e, in ParticleEmitter.Particle p, float exposure, Vector3 lit)
     {
         var age = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
         var c = e.Color;
@@ -95,7 +101,7 @@ internal static class ParticlePainter
             ParticleKind.Snow => c.WithAlpha(c.A * Math.Min(1f, (1f - age) * 4f)),
             _ => c,
         };
-        c = new EngineColor(c.R * exposure, c.G * exposure, c.B * exposure, c.A);
+        c = new EngineColor(c.R * lit.X * exposure, c.G * lit.Y * exposure, c.B * lit.Z * exposure, c.A);
         return new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
     }
 

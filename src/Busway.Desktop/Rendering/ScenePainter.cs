@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
+using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Busway.Engine.Rendering.Camera;
@@ -23,6 +24,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ShadowPainter _shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
 
     /// <summary>Draw calls issued in the last frame.</summary>
@@ -36,8 +38,13 @@ internal sealed class ScenePainter : IDisposable
     {
         DrawCalls = 0;
         _frame.Gather(runtime);
+        var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
             _meshes.Release(dropped.Mesh);
+        if (_batcher.Rebuilds != rebuilds)
+            Log.Shared.Info($"painter: {_frame.ActiveSceneStatics.Count} static renderers of '{runtime.ActiveScene.Name}' merged into {_batcher.Batches.Count} batches");
+        foreach (var r in _frame.Renderers) _meshes.Touch(r.Mesh!);
+        foreach (var b in _batcher.Batches) _meshes.Touch(b.Mesh);
 
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -81,18 +88,20 @@ internal sealed class ScenePainter : IDisposable
             Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
 
         var mask = camera.CullingMask;
+        var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
         _transparent.Clear();
         foreach (var batch in _batcher.Batches)
         {
-            if ((mask & (1 << batch.Layer)) == 0) continue;
-            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
+            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
         }
         foreach (var r in _frame.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
+            if (!view.MaySee(centre, radius)) continue;
             if (r.Material!.Transparent)
             {
-                var centre = Vector3.Transform(Centre(r.Mesh!), r.Transform.LocalToWorld);
                 _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
             }
             else
@@ -101,8 +110,9 @@ internal sealed class ScenePainter : IDisposable
             }
         }
 
-        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure);
-        DrawTransparent(mask);
+        _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
+        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        DrawTransparent(mask, view);
 
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
@@ -110,26 +120,30 @@ internal sealed class ScenePainter : IDisposable
         if (target is not null) Raylib.EndTextureMode();
     }
 
-    private void DrawTransparent(int mask)
+    private void DrawTransparent(int mask, in ViewFrustum view)
     {
         if (_transparent.Count == 0 && !_batcher.Batches.Any(static b => b.Material.Transparent)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
-            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0)
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld)
+    /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
+    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
+        EngineColor? tint = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
-        var rlMaterial = _lit.Use(material, _textures.Get(material.MainTexture));
+        var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
+            ? _lit.Use(material, picture, flipV: true, tint)
+            : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);
@@ -147,12 +161,6 @@ internal sealed class ScenePainter : IDisposable
         var toSun = WorldFrame.ToGl(-rs.SunDirection);
         if (rs.Sun is not { } sun || !sun.IsLive || !sun.On) return (toSun, Vector3.Zero);
         return (toSun, Rgb(sun.Color) * sun.Intensity);
-    }
-
-    private static Vector3 Centre(Busway.Engine.Rendering.Mesh mesh)
-    {
-        var (min, max) = mesh.Bounds;
-        return (min + max) * 0.5f;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

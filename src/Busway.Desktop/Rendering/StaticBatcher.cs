@@ -4,16 +4,29 @@ using Busway.Engine.Rendering;
 
 namespace Busway.Desktop.Rendering;
 
-/// <summary>Static geometry of one material and layer, merged into one mesh in world space.</summary>
-internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh);
+/// <summary>
+/// Static geometry of one kind of material, layer and patch of ground, merged into one mesh in
+/// world space. Materials that differ only in colour share a batch: each renderer's colour is baked
+/// into the vertex colours, and the batch is drawn with the first material and a white base colour.
+/// </summary>
+internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
+{
+    /// <summary>A sphere around the batch, for culling.</summary>
+    public (Vector3 Centre, float Radius) Sphere { get; } = ViewFrustum.Sphere(Mesh.Bounds, Matrix4x4.Identity);
+}
 
 /// <summary>
 /// Merges the active scene's static renderers per material (and layer) into a few big meshes,
-/// so a street of two hundred boxes costs a handful of draw calls. It merges again when the scene
-/// changes or its set of static renderers does.
+/// so a street of two hundred boxes costs a handful of draw calls. Static renderers and their
+/// materials are taken as fixed once merged. Each material's geometry is
+/// kept apart per <see cref="CellSize"/> square of ground so the parts out of view can be skipped.
+/// It merges again when the scene changes or its set of static renderers does.
 /// </summary>
 internal sealed class StaticBatcher
 {
+    /// <summary>Side of the ground squares batches are cut by, in metres.</summary>
+    public const float CellSize = 128f;
+
     private Scene? _scene;
     private int _signature;
 
@@ -47,15 +60,24 @@ internal sealed class StaticBatcher
         return h.ToHashCode();
     }
 
-    /// <summary>Groups renderers by material and layer and merges each group in world space.</summary>
+    /// <summary>What must match for two materials to share a batch: everything but the colour and name.</summary>
+    private readonly record struct MaterialKind(
+        Texture? Texture, RenderTarget? Picture, Vector2 Offset, Vector2 Scale, Color Emission, bool Transparent, bool Unlit, float Glossiness)
+    {
+        public static MaterialKind Of(Material m) =>
+            new(m.MainTexture, m.RenderTexture, m.TextureOffset, m.TextureScale, m.Emission, m.Transparent, m.Unlit, m.Glossiness);
+    }
+
+    /// <summary>Groups renderers by kind of material, layer and ground square, and merges each group in world space.</summary>
     public static List<StaticBatch> Merge(IEnumerable<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material, int)>();
+        var groups = new Dictionary<(MaterialKind, int, int, int), List<MeshRenderer>>();
+        var order = new List<(MaterialKind, int, int, int)>();
         foreach (var r in renderers)
         {
             if (r.Mesh is null || r.Material is null) continue;
-            var key = (r.Material, r.GameObject.Layer);
+            var (centre, _) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh), r.Transform.LocalToWorld);
+            var key = (MaterialKind.Of(r.Material), r.GameObject.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = new List<MeshRenderer>();
@@ -67,26 +89,28 @@ internal sealed class StaticBatcher
         foreach (var key in order)
         {
             var list = groups[key];
-            var mesh = MergeMeshes(list.Select(r => (r.Mesh!, r.Transform.LocalToWorld)), $"static:{key.Item1.Name}");
-            batches.Add(new StaticBatch(key.Item1, key.Item2, mesh));
+            var material = list[0].Material!;
+            var mesh = MergeMeshes(list.Select(r => (r.Mesh!, r.Transform.LocalToWorld, r.Material!.Color)), $"static:{material.Name}");
+            batches.Add(new StaticBatch(material, key.Item2, mesh));
         }
         return batches;
     }
 
-    /// <summary>One mesh holding every input mesh moved to world space.</summary>
-    public static Mesh MergeMeshes(IEnumerable<(Mesh Mesh, Matrix4x4 LocalToWorld)> parts, string name = "")
+    /// <summary>One mesh holding every input mesh moved to world space, each tinted by its colour.</summary>
+    public static Mesh MergeMeshes(IEnumerable<(Mesh Mesh, Matrix4x4 LocalToWorld, Color Tint)> parts, string name = "")
     {
         var items = parts.ToList();
         var vertexTotal = items.Sum(p => p.Mesh.Positions.Length);
         var indexTotal = items.Sum(p => p.Mesh.Indices.Length);
-        var anyColors = items.Any(p => p.Mesh.Colors.Length == p.Mesh.Positions.Length && p.Mesh.Positions.Length > 0);
+        var anyColors = items.Any(p => p.Tint != Color.White ||
+                                       (p.Mesh.Colors.Length == p.Mesh.Positions.Length && p.Mesh.Positions.Length > 0));
         var pos = new Vector3[vertexTotal];
         var nrm = new Vector3[vertexTotal];
         var uv = new Vector2[vertexTotal];
         var col = anyColors ? new Color[vertexTotal] : Array.Empty<Color>();
         var idx = new int[indexTotal];
         int v0 = 0, i0 = 0;
-        foreach (var (mesh, m) in items)
+        foreach (var (mesh, m, tint) in items)
         {
             var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
             var hasNormals = mesh.Normals.Length == mesh.Positions.Length;
@@ -98,7 +122,7 @@ internal sealed class StaticBatcher
                 var n = hasNormals ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
                 nrm[v0 + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
                 uv[v0 + i] = hasUvs ? mesh.Uvs[i] : Vector2.Zero;
-                if (anyColors) col[v0 + i] = hasColors ? mesh.Colors[i] : Color.White;
+                if (anyColors) col[v0 + i] = (hasColors ? mesh.Colors[i] : Color.White) * tint;
             }
             // A mirroring scale turns faces inside out; swap two corners to keep them facing out.
             var flip = m.GetDeterminant() < 0;

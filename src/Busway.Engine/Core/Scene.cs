@@ -191,7 +191,10 @@ public sealed partial class Scene
 
     internal void Adopt(GameObject obj)
     {
-        // Moves a root object and its subtree into this scene.
+        // Moves a root object and its subtree into this scene. Physics components belong to their
+        // scene's world, so they leave the old one first and join this one after.
+        var members = Descend(obj.Transform).SelectMany(t => t.GameObject.Components).OfType<IWorldMember>().ToList();
+        foreach (var m in members) m.LeaveWorld();
         foreach (var t in Descend(obj.Transform))
         {
             t.GameObject.Scene._objects.Remove(t.GameObject);
@@ -200,6 +203,7 @@ public sealed partial class Scene
             _objects.Add(t.GameObject);
             foreach (var c in t.GameObject.Components) if (c is Behaviour b) _behaviours.Add(b);
         }
+        foreach (var m in members) m.JoinWorld();
     }
 
     private static IEnumerable<Transform> Descend(Transform t)

@@ -98,16 +98,20 @@ internal sealed class BodyProxy
             _all.AddRange(c.Shapes);
             foreach (var s in c.Shapes) _world.MapShape(s, c);
         }
-        if (_all.Count > 0) Body.AddShapes(_all, MassInertiaUpdateMode.Preserve);
 
-        if (dynamic) SetMass();
-        ApplySettings();
+        // Pose first, then shapes, then the static motion type: a static body that gains or moves a
+        // big mesh keeps every triangle awake in Jitter's tree and re-optimises it for about a second.
+        if (Body.MotionType == MotionType.Static) Body.MotionType = MotionType.Kinematic;
         Body.Orientation = rot.ToJ();
         Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+        if (_all.Count > 0) Body.AddShapes(_all, MassInertiaUpdateMode.Preserve);
+        ApplySettings();
+        if (dynamic) SetMass();
         SyncedVersion = Owner.Version;
     }
 
-    private void SetMass()
+    /// <summary>Mass and inertia from the rigidbody's mass and the solid shapes' volumes.</summary>
+    public void SetMass()
     {
         var mass = Rigidbody!.Mass;
         var inertia = JSymmetricMatrix.Zero;
@@ -142,6 +146,9 @@ internal sealed class BodyProxy
             if (type == MotionType.Dynamic) SetMass();
         }
         Body.AffectedByGravity = rb.UseGravity;
+        Body.Friction = rb.Friction;
+        Body.Restitution = rb.Bounciness;
+        Body.EnableCcd = rb.ContinuousCollision;
         var dt = Time.FixedDelta;
         Body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
     }

@@ -7,7 +7,7 @@ namespace Busway.Engine.Physics;
 /// A collision shape on a game object. With a <see cref="Rigidbody"/> on the object or a parent it
 /// is part of that body's compound shape; without one it is static.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWorldMember
 {
     private static int _nextId;
     private bool _isTrigger;
@@ -113,6 +113,10 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDetached() => Leave();
+
+    void IWorldMember.LeaveWorld() => Leave();
+
+    void IWorldMember.JoinWorld() => Join();
 
     private void Join()
     {

@@ -13,7 +13,7 @@ public enum JointMotion { Locked, Limited, Free }
 /// Limits are measured from that pose too. Axes are the joint frame: X = <see cref="Axis"/>,
 /// Y = <see cref="SecondaryAxis"/>, Z = X x Y, in this object's local space.
 /// </summary>
-public sealed partial class ConfigurableJoint : Component
+public sealed partial class ConfigurableJoint : Component, IWorldMember
 {
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
@@ -120,6 +120,10 @@ public sealed partial class ConfigurableJoint : Component
     }
 
     protected internal override void OnDetached() => Leave();
+
+    void IWorldMember.LeaveWorld() => Leave();
+
+    void IWorldMember.JoinWorld() => Join();
 
     private void Join()
     {

@@ -52,7 +52,16 @@ public sealed partial class PhysicsWorld
                         (b is not null && j.BuiltVersionB != b.BuildVersion);
             if (j.Constraints.Count > 0 && !stale) continue;
             RemoveConstraints(j);
-            if (buildable) Build(j, a!, b);
+            if (!buildable) continue;
+            try
+            {
+                Build(j, a!, b);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+            {
+                Diagnostics.Log.Shared.Error($"joint on '{j.Name}' could not be built: {e.Message}");
+                RemoveConstraints(j);
+            }
         }
         _noCollide.Clear();
         foreach (var j in _joints)
@@ -130,7 +139,8 @@ public sealed partial class PhysicsWorld
                 var twist = _world.CreateConstraint<TwistAngle>(bodyA, bodyB);
                 var limit = j.AngularXMotion == JointMotion.Locked
                     ? AngularLimit.Fixed
-                    : AngularLimit.FromDegree(Math.Min(j.LowAngularXLimit, j.HighAngularXLimit), Math.Max(j.LowAngularXLimit, j.HighAngularXLimit));
+                    : AngularLimit.FromDegree(Math.Clamp(Math.Min(j.LowAngularXLimit, j.HighAngularXLimit), -179f, 179f),
+                        Math.Clamp(Math.Max(j.LowAngularXLimit, j.HighAngularXLimit), -179f, 179f));
                 twist.Initialize(x.ToJ(), x.ToJ(), limit);
                 j.Constraints.Add(twist);
             }

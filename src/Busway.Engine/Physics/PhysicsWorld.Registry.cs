@@ -158,7 +158,19 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (var p in _dirtyProxies)
-            if (!p.Removed) p.Rebuild();
+        {
+            if (p.Removed) continue;
+            try
+            {
+                p.Rebuild();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+            {
+                // One bad shape must not stop the game; the body stays without it.
+                Diagnostics.Log.Shared.Error($"physics body of '{p.Owner.GameObject.Name}' could not be built: {e.Message}");
+                p.ClearShapes();
+            }
+        }
         _dirtyProxies.Clear();
         _dirtyProxySet.Clear();
 
@@ -203,18 +215,13 @@ public sealed partial class PhysicsWorld
             {
                 if (c.Transform.Version == c.SyncedVersion) continue;
                 c.SyncedVersion = c.Transform.Version;
-                if (c.Transform == owner)
-                {
-                    // Only the scale can change a collider's place on its own object.
-                    var rel = owner.LocalToWorld * JitterMath.RigidInverse(owner.Position, owner.Rotation);
-                    if (!JitterMath.NearlyEqual(rel, c.ShapeMatrix)) rebuild = true;
-                    continue;
-                }
+                // Re-parented under another body (or out from under this one)?
                 if (c.FindRigidbody() != p.Rigidbody)
                 {
                     MarkColliderDirty(c);
                     continue;
                 }
+                // Otherwise a child collider moved on its body, or the scale changed.
                 var m = c.Transform.LocalToWorld * JitterMath.RigidInverse(owner.Position, owner.Rotation);
                 if (!JitterMath.NearlyEqual(m, c.ShapeMatrix)) rebuild = true;
             }

@@ -38,6 +38,16 @@ public sealed partial class PhysicsWorld
             if (p.Body.IsActive) p.WritePose();
         RepeatWakes();
         UpdateTriggers();
-        UpdateContacts();
+    }
+
+    private int _substep;
+
+    /// <summary>
+    /// Contacts are read at the end of the last substep, while Jitter still holds them: a bounce
+    /// that separates the pair within one step is gone by the end of that step.
+    /// </summary>
+    private void OnPostSubStep(Jitter2.TimeStep step)
+    {
+        if (++_substep == step.SubstepCount) UpdateContacts();
     }
 }

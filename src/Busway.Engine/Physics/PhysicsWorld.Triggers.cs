@@ -5,7 +5,7 @@ namespace Busway.Engine.Physics;
 
 // Jitter has no triggers. After each step every trigger's shapes are looked up in Jitter's tree
 // and tested exactly against what they touch; the difference to the last step gives enter, stay
-// and exit. A pair counts only when at least one side belongs to a rigidbody, so static zones do
+// and exit (stay from the step after enter; exits go out first). A pair counts only when at least one side belongs to a rigidbody, so static zones do
 // not report the static road beneath them every step.
 public sealed partial class PhysicsWorld
 {

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Scene = scene;
         _world = new World { AllowDeactivation = true };
         _world.BroadPhaseFilter = new CollisionFilter(this);
+        _world.PostSubStep += OnPostSubStep;
         InitQueries();
     }
 
@@ -103,6 +104,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncStructure();
         SyncPoses();
         BeforeSolve(dt);
+        _substep = 0;
         _world.Step(dt, multiThread: false);
         StepCount++;
         AfterSolve();

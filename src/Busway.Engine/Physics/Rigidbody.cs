@@ -7,7 +7,7 @@ namespace Busway.Engine.Physics;
 public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
 
 /// <summary>A simulated body; the colliders on its object and children form its shape.</summary>
-public sealed partial class Rigidbody : Component
+public sealed partial class Rigidbody : Component, IWorldMember
 {
     private float _mass = 1f;
     private bool _isKinematic;
@@ -17,6 +17,9 @@ public sealed partial class Rigidbody : Component
     private Vector3? _centerOfMass;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private float _friction = 0.2f;
+    private float _bounciness;
+    private bool _ccd;
 
     internal PhysicsWorld? World;
     internal BodyProxy? Proxy;
@@ -31,7 +34,8 @@ public sealed partial class Rigidbody : Component
             if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value));
             if (_mass == value) return;
             _mass = value;
-            MarkMassDirty();
+            // The shapes stay; only mass and inertia change (passengers boarding, cargo).
+            if (Proxy is { IsStatic: false } p && p.Body.MotionType == MotionType.Dynamic) p.SetMass();
         }
     }
 
@@ -76,6 +80,39 @@ public sealed partial class Rigidbody : Component
         set
         {
             _angularDrag = Math.Max(0, value);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Friction coefficient of this body's contacts (Jitter's default 0.2).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0, value);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Bounciness 0..1 of this body's contacts.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            Proxy?.ApplySettings();
+        }
+    }
+
+    /// <summary>Sweeps fast motion so the body cannot pass through thin walls between steps (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => _ccd;
+        set
+        {
+            _ccd = value;
             Proxy?.ApplySettings();
         }
     }
@@ -188,6 +225,10 @@ public sealed partial class Rigidbody : Component
     }
 
     protected internal override void OnDetached() => Leave();
+
+    void IWorldMember.LeaveWorld() => Leave();
+
+    void IWorldMember.JoinWorld() => Join();
 
     private void Join()
     {

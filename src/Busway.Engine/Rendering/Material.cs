@@ -17,6 +17,9 @@ public sealed class Material
     /// <summary>Main texture, or null for the plain colour.</summary>
     public Texture? MainTexture { get; set; }
 
+    /// <summary>A camera's picture shown in place of the main texture (mirrors, maps), or null.</summary>
+    public RenderTarget? RenderTexture { get; set; }
+
     /// <summary>Texture coordinate offset.</summary>
     public Vector2 TextureOffset { get; set; }
 

@@ -74,6 +74,11 @@ public sealed class KeyValueStore : IDisposable
     public bool Save()
     {
         if (_pending.Count == 0 && !_deleteAllPending) return true;
+        if (InUseElsewhere)
+        {
+            Diagnostics.Log.Shared.Warn($"not saving settings: {_path} is in use by another program");
+            return false;
+        }
         if (_path == ":memory:")
         {
             Commit();
@@ -143,10 +148,23 @@ public sealed class KeyValueStore : IDisposable
 
     private SqliteConnection Connect()
     {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _path, Pooling = false }.ToString());
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = _path,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        }.ToString());
         db.Open();
         return db;
     }
+
+    /// <summary>True when another program held the file at start: nothing is written, so its data stays whole.</summary>
+    public bool InUseElsewhere { get; private set; }
+
+    /// <summary>Seconds SQLite waits for a file another process holds before giving up.</summary>
+    public static int BusyTimeoutSeconds { get; set; } = 5;
+
+    private static bool IsBusy(SqliteException e) => e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
 
     private void LoadOrRecover()
     {
@@ -154,9 +172,24 @@ public sealed class KeyValueStore : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         try
         {
+            LoadOrMoveAside();
+        }
+        catch (SqliteException e) when (IsBusy(e))
+        {
+            // A second copy of the game (or a tool) holds the file. It is not damaged: leave it alone.
+            InUseElsewhere = true;
+            _values.Clear();
+            Diagnostics.Log.Shared.Error($"settings file {_path} is in use by another program; running on defaults and saving nothing");
+        }
+    }
+
+    private void LoadOrMoveAside()
+    {
+        try
+        {
             Load();
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
+        catch (Exception e) when (e is SqliteException { SqliteErrorCode: not (5 or 6) } or InvalidCastException or FormatException)
         {
             var aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             Diagnostics.Log.Shared.Error($"settings file {_path} is damaged ({e.Message}); moved to {aside}, starting fresh");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Audio;
-using Busway.Engine.Physics;
 using Busway.Game.Content.Buses;
 using Busway.Game.Content.Sounds;
 
@@ -16,9 +15,6 @@ public static class BusTemplates
     /// <summary>The template name of a model.</summary>
     public static string NameOf(int model) => "bus_" + model.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Adds the driving physics to a bus root; the vehicle layer plugs in here.</summary>
-    public static Action<GameObject, BusModel>? Drivetrain { get; set; }
-
     public static void RegisterAll(Templates templates)
     {
         foreach (var model in BusModels.All)
@@ -29,18 +25,14 @@ public static class BusTemplates
     public static bus_design Build(GameObject root, BusModel model)
     {
         root.Tag = "Player";
-        var visual = BusVisual.Build(root, model, LiveryPainter.BuiltIn(model, 0));
+        var look = root.Scene.CreateObject("bus_model", root.Transform);
+        var visual = BusVisual.Build(look, model, LiveryPainter.BuiltIn(model, 0));
         var doors = root.AddComponent(new DoorSwing { Leaves = visual.DoorLeaves });
+        var vehicle = BusPhysics.AddTo(root, look, model, visual.Wheels.Select(w => (Transform?)w.Object.Transform).ToList());
+        // Until the driving controls take over, the keyboard drives every bus.
+        var keys = root.AddComponent(new Scenes.TestTrack.KeyboardDriving());
+        root.AddComponent(new Busway.Platform.Vehicles.Input.VehicleInput { Vehicle = vehicle, Source = () => keys.Current });
 
-        var hull = root.Scene.CreateObject("bus_body", root.Transform);
-        hull.Tag = "Player";
-        hull.AddComponent(new BoxCollider
-        {
-            Center = new Vector3(0, (BusBody.Skirt + model.Height) / 2, 0),
-            Size = new Vector3(model.Width, model.Height - BusBody.Skirt, model.Length),
-        });
-        if (Drivetrain is { } addDrivetrain) addDrivetrain(root, model);
-        else root.AddComponent(new Rigidbody { Mass = 12_000, IsKinematic = true });
 
         var design = root.AddComponent(new bus_design
         {
@@ -49,6 +41,8 @@ public static class BusTemplates
             no_door = model.Doors == 0,
             is_has_trailer = model.HasTrailer,
             horn_c = BusSounds.DefaultHorns,
+            Vehicle = vehicle,
+            RideHeight = BusPhysics.RideHeight(model),
         });
         var sounds = root.Scene.CreateObject("sounds", root.Transform);
         AudioSource Source(string name, AudioClip? clip, bool loop = false, float volume = 1f) =>

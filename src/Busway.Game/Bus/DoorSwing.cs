@@ -19,7 +19,7 @@ public sealed class DoorSwing : Behaviour
     public float Openness { get; private set; }
 
     /// <summary>True once the leaves reached their target.</summary>
-    public bool Settled => Math.Abs(Openness - _target) < 1e-4f;
+    public bool Settled => Openness == _target;
 
     public void Open() => _target = 1f;
     public void Close() => _target = 0f;

@@ -42,6 +42,12 @@ public sealed partial class bus_design : Behaviour
     /// <summary>The drawn parts; set by the template.</summary>
     public BusVisual? Visual { get; set; }
 
+    /// <summary>The wheel physics that drive this bus, or null for a bus only shown.</summary>
+    public Busway.Platform.Vehicles.WheelVehicle? Vehicle { get; set; }
+
+    /// <summary>Height of the bus's origin above the road at rest; placements add it to ground points.</summary>
+    public float RideHeight { get; set; }
+
     /// <summary>The networked identity of this copy, or null in single player.</summary>
     public IEquipmentLink? Link { get; set; }
 

@@ -135,7 +135,9 @@ public sealed partial class level_manager : Behaviour
     private void MoveBusTo(GameObject? anchor)
     {
         if (bus is null || anchor is null) return;
-        bus.Transform.SetPositionAndRotation(anchor.Transform.Position, anchor.Transform.Rotation);
+        // anchors mark the road under the bus; the body rides above it
+        var lift = anchor.Transform.Up * (BusDesign?.RideHeight ?? 0);
+        bus.Transform.SetPositionAndRotation(anchor.Transform.Position + lift, anchor.Transform.Rotation);
         if (bus.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = System.Numerics.Vector3.Zero;

@@ -8,6 +8,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        World.WorldScenes.RegisterAll(scenes);
+        scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
         scenes.Register(Garage.BusGalleryScene.Name, Garage.BusGalleryScene.Build);
         scenes.Register(Menus.StartUp.SceneNames.First, Menus.StartUp.StartUpScenes.BuildFirst);
         scenes.Register(Menus.StartUp.SceneNames.Title, Menus.StartUp.StartUpScenes.BuildTitle);

@@ -88,12 +88,17 @@ public sealed partial class RoomClient
         return true;
     }
 
-    /// <summary>Merges properties into the room (a null value removes the key); everybody hears of it.</summary>
-    public bool SetRoomProperties(IReadOnlyDictionary<string, object?> properties)
+    /// <summary>
+    /// Merges properties into the room (a null value removes the key); everybody hears of it. With
+    /// <paramref name="expected"/>, the server applies it only while those keys hold those values
+    /// (null: absent), and otherwise refuses with <see cref="ErrorCode.ExpectedValuesDiffer"/>.
+    /// </summary>
+    public bool SetRoomProperties(IReadOnlyDictionary<string, object?> properties, IReadOnlyDictionary<string, object?>? expected = null)
     {
         if (!InRoom) return false;
         _out.Begin(MessageCode.SetRoomProperties);
         ValueCodec.WriteTable(_out, properties);
+        ValueCodec.WriteTable(_out, expected ?? new Dictionary<string, object?>());
         return Send();
     }
 

@@ -27,4 +27,6 @@ public enum ErrorCode : byte
     InvalidState = 11,
     /// <summary>A name or value is out of bounds.</summary>
     InvalidArgument = 12,
+    /// <summary>A conditional property update found other values than it expected.</summary>
+    ExpectedValuesDiffer = 13,
 }

@@ -1,7 +1,7 @@
 namespace Busway.Net.Protocol;
 
-/// <summary>Counts the server reports to clients in the lobby.</summary>
-public readonly record struct ServerStats(int Rooms, int Players, int PlayersInRooms, int PlayersInLobby)
+/// <summary>Counts the server reports to clients in the lobby; players on master are those in no room.</summary>
+public readonly record struct ServerStats(int Rooms, int Players, int PlayersInRooms, int PlayersOnMaster)
 {
     /// <summary>Writes the counts.</summary>
     public void Write(WireWriter w)
@@ -9,7 +9,7 @@ public readonly record struct ServerStats(int Rooms, int Players, int PlayersInR
         w.PutInt(Rooms);
         w.PutInt(Players);
         w.PutInt(PlayersInRooms);
-        w.PutInt(PlayersInLobby);
+        w.PutInt(PlayersOnMaster);
     }
 
     /// <summary>Reads the counts; failures mark the reader.</summary>

@@ -15,4 +15,20 @@ public static class EmbeddedServer
         var codes = regionCodes.Length > 0 ? regionCodes : [options.RegionCode];
         return (server, RegionTable.Loopback(server.Port, codes));
     }
+
+    /// <summary>
+    /// The configured regions ("code=host:port,..."), or, when none are configured, an embedded
+    /// server on loopback that every code in <paramref name="regionCodes"/> points at.
+    /// </summary>
+    /// <param name="embedded">The server started here, for the caller to dispose; null when one was configured.</param>
+    public static RegionTable ConfiguredOrEmbedded(string? configured, RoomServerOptions options, out RoomServer? embedded, params string[] regionCodes)
+    {
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            embedded = null;
+            return RegionTable.Parse(configured);
+        }
+        (embedded, var regions) = Start(options, regionCodes);
+        return regions;
+    }
 }

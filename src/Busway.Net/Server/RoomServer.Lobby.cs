@@ -39,8 +39,10 @@ public sealed partial class RoomServer
                 if (mine.Count > 0) SendRoomList(p, mine, reset: false);
             }
         }
+        // Counting walks every peer, so do it at most twice a second.
+        if (Time - _lastStatsTime < 0.5) return;
         var stats = ComputeStats();
-        if (stats != _lastStats && Time - _lastStatsTime >= 0.5)
+        if (stats != _lastStats)
         {
             _lastStats = stats;
             _lastStatsTime = Time;
@@ -84,12 +86,7 @@ public sealed partial class RoomServer
 
     private ServerStats ComputeStats()
     {
-        int inRooms = 0, inLobby = 0;
-        foreach (var p in _peers)
-        {
-            if (p.Room is not null) inRooms++;
-            else if (p.InLobby) inLobby++;
-        }
-        return new ServerStats(_rooms.Count, _peers.Count, inRooms, inLobby);
+        var inRooms = _peers.Count(p => p.Room is not null);
+        return new ServerStats(_rooms.Count, _peers.Count, inRooms, _peers.Count - inRooms);
     }
 }

@@ -17,12 +17,19 @@ public sealed partial class RoomServer
     private void OnSetRoomProperties(ServerPeer p, ref WireReader r)
     {
         var table = ValueCodec.ReadTable(ref r, _limits);
+        var expected = ValueCodec.ReadTable(ref r, _limits);
         if (!r.IsCompleteAndValid)
         {
             Refuse(p, "malformed room properties");
             return;
         }
         if (RoomOf(p, "room properties") is not { } room) return;
+        // A conditional update lets two players race for a counter without losing a step.
+        if (!expected.All(e => Equals(room.Properties.GetValueOrDefault(e.Key), e.Value)))
+        {
+            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
+            return;
+        }
         if (!Merge(p, room.Properties, table)) return;
         _out.Begin(MessageCode.RoomPropertiesChanged);
         _out.PutInt(p.ActorNumber);
@@ -155,19 +162,20 @@ public sealed partial class RoomServer
             Refuse(p, $"remote call {method} to missing actor {targetActor}");
             return;
         }
-        if (target.IsBuffered() && room.Cache.Count >= _limits.MaxBufferedPerRoom)
-        {
-            Refuse(p, $"buffered call {method}: room cache full");
-            SendFailure(p, MessageCode.Rpc, ErrorCode.LimitReached, "The room keeps no more buffered calls.");
-            return;
-        }
-
         _out.Begin(MessageCode.RpcCall);
         _out.PutInt(p.ActorNumber);
         _out.PutInt(viewId);
         _out.PutString(method);
         _out.PutDouble(Time);
         ValueCodec.WriteList(_out, args);
+
+        if (target.IsBuffered() &&
+            (room.Cache.Count >= _limits.MaxBufferedPerRoom || room.CacheBytes + _out.Length > _limits.MaxBufferedBytesPerRoom))
+        {
+            Refuse(p, $"buffered call {method}: room cache full");
+            SendFailure(p, MessageCode.Rpc, ErrorCode.LimitReached, "The room keeps no more buffered calls.");
+            return;
+        }
 
         if (single is not null) Send(single);
         else SendToRoom(room, except: target.IncludesSender() ? null : p);

@@ -35,7 +35,7 @@ public sealed class StaticBatcherTests
         {
             list.Add(Put(s, box, Stone, new Vector3(10, 0, 0)));
             list.Add(Put(s, box, Glass, new Vector3(0, 5, 0)));
-            list.Add(Put(s, box, Stone, new Vector3(-10, 0, 0)));
+            list.Add(Put(s, box, Stone, new Vector3(30, 0, 0)));
         });
 
         var batches = StaticBatcher.Merge(list);
@@ -47,8 +47,50 @@ public sealed class StaticBatcherTests
         var firstBox = stone.Positions.Take(box.VertexCount).ToList();
         var secondBox = stone.Positions.Skip(box.VertexCount).ToList();
         Assert.Equal((9.5f, 10.5f), (firstBox.Min(p => p.X), firstBox.Max(p => p.X)));
-        Assert.Equal((-10.5f, -9.5f), (secondBox.Min(p => p.X), secondBox.Max(p => p.X)));
+        Assert.Equal((29.5f, 30.5f), (secondBox.Min(p => p.X), secondBox.Max(p => p.X)));
         Assert.All(stone.Indices.Skip(box.Indices.Length), i => Assert.True(i >= box.VertexCount));
+    }
+
+    [Fact]
+    public void Materials_differing_only_in_colour_share_a_batch_with_their_colours_in_the_vertices()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        var red = new Material(new Color(1, 0, 0), "red");
+        var blue = new Material(new Color(0, 0, 1), "blue");
+        var shinyBlue = new Material(new Color(0, 0, 1), "shiny") { Glossiness = 0.9f };
+        Load(s =>
+        {
+            list.Add(Put(s, box, red, Vector3.Zero));
+            list.Add(Put(s, box, blue, new Vector3(3, 0, 0)));
+            list.Add(Put(s, box, shinyBlue, new Vector3(6, 0, 0)));
+        });
+
+        var batches = StaticBatcher.Merge(list);
+
+        Assert.Equal(2, batches.Count);
+        var shared = batches.Single(b => b.Material == red).Mesh;
+        Assert.Equal(2 * box.VertexCount, shared.Colors.Length);
+        Assert.All(shared.Colors.Take(box.VertexCount), c => Assert.Equal(new Color(1, 0, 0), c));
+        Assert.All(shared.Colors.Skip(box.VertexCount), c => Assert.Equal(new Color(0, 0, 1), c));
+    }
+
+    [Fact]
+    public void Distant_geometry_of_one_material_is_cut_into_ground_squares_so_it_can_be_culled()
+    {
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        Load(s =>
+        {
+            for (var x = 0; x < 5; x++) list.Add(Put(s, box, Stone, new Vector3(x * 100 + 1, 0, 1)));
+        });
+
+        var batches = StaticBatcher.Merge(list);
+
+        // Centres at 1, 101, 201, 301, 401 m fall into squares 0, 0, 1, 2, 3 of 128 m.
+        Assert.Equal(4, batches.Count);
+        Assert.Equal(5 * box.VertexCount, batches.Sum(b => b.Mesh.VertexCount));
+        Assert.All(batches, b => Assert.InRange(b.Sphere.Radius, 0.8f, 60f));
     }
 
     [Theory]

@@ -48,6 +48,23 @@ public sealed class PictureStats
         return dark / (double)(px.Length / 4);
     }
 
+    /// <summary>How many pixels in a rectangle match, and their mean x.</summary>
+    public (int Count, double MeanX) Find(Func<byte, byte, byte, bool> match, int x0, int y0, int x1, int y1)
+    {
+        var count = 0;
+        double sumX = 0;
+        var px = _picture.Pixels;
+        for (var y = Math.Max(0, y0); y < Math.Min(_picture.Height, y1); y++)
+        for (var x = Math.Max(0, x0); x < Math.Min(_picture.Width, x1); x++)
+        {
+            var i = (y * _picture.Width + x) * 4;
+            if (!match(px[i], px[i + 1], px[i + 2])) continue;
+            count++;
+            sumX += x;
+        }
+        return (count, count == 0 ? double.NaN : sumX / count);
+    }
+
     public static float Distance(Color a, Color b) =>
         MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }

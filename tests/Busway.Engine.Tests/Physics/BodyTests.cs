@@ -81,6 +81,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void Changing_the_mass_of_a_live_body_changes_how_a_force_moves_it()
+    {
+        using var t = PhysicsScene.Build(s => PhysicsScene.Body(PhysicsScene.Box(s, "bus", Vector3.Zero, Vector3.One), mass: 4, gravity: false));
+        var rb = t.Get("bus").GetComponent<Rigidbody>()!;
+        t.Steps(1);
+        rb.Mass = 8;
+        rb.AddForce(new Vector3(100, 0, 0));
+        t.Steps(1);
+        Assert.Equal(0.25f, rb.Velocity.X, 0.005f);
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+        Assert.Equal(1.25f, rb.Velocity.X, 0.005f);
+    }
+
+    [Fact]
     public void Relative_force_and_torque_follow_the_body_and_an_off_centre_push_spins_it()
     {
         using var t = PhysicsScene.Build(s =>
@@ -186,5 +200,27 @@ public class BodyTests
         t.Seconds(1);
         // Jitter applies a step's gravity during the following step, so the change shows one step late.
         Assert.Equal(9.81f, falling.Velocity.Y - v0, 0.4f);
+    }
+
+    [Fact]
+    public void A_body_kept_across_scene_loads_moves_into_the_kept_scenes_world()
+    {
+        using var t = PhysicsScene.Build(s =>
+        {
+            PhysicsScene.Box(s, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            PhysicsScene.Body(PhysicsScene.Box(s, "crate", new Vector3(0, 1.5f, 0), Vector3.One));
+        });
+        var crate = t.Get("crate");
+        var floor = t.Get("floor");
+        t.Scene.KeepAcrossLoads(crate);
+        t.Scene.KeepAcrossLoads(floor);
+        t.Host.Runtime.Scenes.Register("next", _ => { });
+        t.Host.Runtime.Scenes.LoadNow("next");
+        var kept = t.Host.Runtime.Scenes.Persistent.Physics;
+        Assert.True(kept.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal("crate", hit.Collider.Name);
+        t.Host.RunFrames(60);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
+        Assert.True(kept.StepCount > 0);
     }
 }

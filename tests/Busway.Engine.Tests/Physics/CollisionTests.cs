@@ -139,4 +139,45 @@ public class CollisionTests
         Assert.Empty(crate.Collisions);
         Assert.True(t.Get("crate").Transform.Position.Y < -1f);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Continuous_collision_stops_a_fast_body_at_a_thin_wall(bool ccd, bool passesThrough)
+    {
+        using var t = PhysicsScene.Build(s =>
+        {
+            PhysicsScene.Box(s, "wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
+            var ball = s.CreateObject("ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.1f;
+            var rb = PhysicsScene.Body(ball, gravity: false);
+            rb.ContinuousCollision = ccd;
+            rb.Velocity = new Vector3(0, 0, 60); // 1.2 m per step
+        });
+        t.Seconds(0.5f);
+        Assert.Equal(passesThrough, t.Get("ball").Transform.Position.Z > 5f);
+    }
+
+    [Fact]
+    public void A_bouncy_body_comes_back_up_and_its_short_contact_still_reports()
+    {
+        var log = new List<string>();
+        using var t = Drop(2f, 1, log, out var crate, out _);
+        var rb = t.Get("crate").GetComponent<Rigidbody>()!;
+        rb.Bounciness = 0.8f;
+        var lowest = float.MaxValue;
+        var top = 0f;
+        for (var i = 0; i < 80; i++)
+        {
+            t.Steps(1);
+            lowest = MathF.Min(lowest, rb.Position.Y);
+            if (lowest < 0.6f) top = MathF.Max(top, rb.Position.Y);
+        }
+        // The pair separates within the step it touched; enter and exit still come.
+        Assert.True(crate.Collisions.Count >= 1);
+        Assert.True(crate.CollisionExits.Count >= 1);
+        Assert.True(crate.Collisions[0].Impulse.Y > 0.8f * MathF.Sqrt(2 * 9.81f * 2f));
+        Assert.True(top > 1.2f, $"bounced to {top}");
+    }
+
 }

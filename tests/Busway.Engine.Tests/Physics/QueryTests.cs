@@ -215,4 +215,52 @@ public class QueryTests
         Assert.Equal(0, t.World.ColliderCount);
         Assert.Equal(0, t.World.BodyCount);
     }
+
+    [Fact]
+    public void Changing_a_collider_or_moving_it_on_its_body_reshapes_the_body()
+    {
+        using var t = With(s =>
+        {
+            var bus = s.CreateObject("bus");
+            bus.Transform.Position = new Vector3(0, 0, 10);
+            PhysicsScene.Body(bus, gravity: false);
+            PhysicsScene.Box(s, "door", new Vector3(0, 0, 10), Vector3.One, bus.Transform);
+        });
+        Assert.True(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 0.01f);
+
+        t.Get("door").GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 3);
+        Assert.True(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out hit));
+        Assert.Equal(8.5f, hit.Distance, 0.01f);
+
+        // The door slides open along the body: the next step rebuilds the shape, the body stays put.
+        t.Get("door").Transform.LocalPosition = new Vector3(3, 0, 0);
+        t.Steps(1);
+        Assert.False(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out _));
+        Assert.True(t.World.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, 20, out hit));
+        Assert.Equal("door", hit.Collider.Name);
+        Assert.Equal("bus", hit.Rigidbody?.Name);
+        Assert.Equal(new Vector3(0, 0, 10), t.Get("bus").Transform.Position);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_rigidbody_joins_that_body()
+    {
+        using var t = With(s =>
+        {
+            PhysicsScene.Body(s.CreateObject("bus"), gravity: false);
+            PhysicsScene.Box(s, "crate", new Vector3(0, 0, 5), Vector3.One);
+        });
+        Assert.True(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out var hit));
+        Assert.Null(hit.Rigidbody);
+        t.Get("crate").Transform.SetParent(t.Get("bus").Transform);
+        t.Steps(1);
+        Assert.True(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out hit));
+        Assert.Equal("bus", hit.Rigidbody?.Name);
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+        // Adding a rigidbody to the crate itself takes it over again.
+        PhysicsScene.Body(t.Get("crate"), gravity: false);
+        Assert.True(t.World.Raycast(Vector3.Zero, Vector3.UnitZ, 20, out hit));
+        Assert.Equal("crate", hit.Rigidbody?.Name);
+    }
 }

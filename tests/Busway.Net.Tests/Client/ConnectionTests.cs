@@ -68,6 +68,24 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_single_threaded_client_plays_with_a_threaded_one()
+    {
+        using var net = new NetHarness();
+        var host = net.InRoom("mixed", 1)[0];
+        var solo = net.InLobby("solo", singleThreaded: true);
+        solo.Client.JoinRoom("mixed");
+        net.Expect(() => solo.Client.InRoom && host.Entered.Count == 1, "joined");
+        solo.Client.Instantiate(NetHarness.Bus, default, System.Numerics.Quaternion.Identity);
+        net.Expect(() => host.Instantiated.Count == 1, "bus seen");
+        solo.Client.Rpc(7, "AddChat", RpcTarget.Others, "hello");
+        solo.Client.SendState(host.Instantiated[0].ViewId, 1.5f);
+        net.Expect(() => host.Calls.Count == 1 && host.States.Count == 1, "call and stream");
+        solo.Client.Disconnect();
+        net.Expect(() => solo.Disconnects.Count == 1 && host.LeftPlayers.Count == 1, "left");
+        Assert.Equal(DisconnectCause.DisconnectByClientLogic, solo.Disconnects[0]);
+    }
+
+    [Fact]
     public void Calls_without_a_room_do_nothing_and_report_false()
     {
         using var client = new RoomClient();
@@ -78,6 +96,22 @@ public class ConnectionTests
         Assert.False(client.SetRoomProperties(new Dictionary<string, object?>()));
         client.Service();
         Assert.Equal(ClientState.Disconnected, client.State);
+    }
+
+    [Fact]
+    public void A_configured_server_is_used_and_none_configured_starts_one_embedded()
+    {
+        var configured = EmbeddedServer.ConfiguredOrEmbedded("eu=127.0.0.1:5055", new RoomServerOptions { Port = 0 }, out var none, "eu");
+        Assert.Null(none);
+        Assert.Equal(5055, configured.Find("eu")!.EndPoint.Port);
+
+        var local = EmbeddedServer.ConfiguredOrEmbedded("", new RoomServerOptions { Port = 0 }, out var embedded, "eu", "us");
+        using (embedded)
+        {
+            Assert.NotNull(embedded);
+            Assert.True(embedded!.IsRunning);
+            Assert.Equal(embedded.Port, local.Find("us")!.EndPoint.Port);
+        }
     }
 
     [Fact]

@@ -68,6 +68,17 @@ public class HostilePeerTests
     }
 
     [Fact]
+    public void Names_cannot_forge_log_lines()
+    {
+        using var net = new NetHarness();
+        var c = net.InLobby("eve\nroom \"x\" created by admin");
+        c.Client.CreateRoom("r\r\nkicked everyone", new RoomOptions());
+        net.Expect(() => c.Client.InRoom, "in room");
+        lock (net.ServerLog) Assert.All(net.ServerLog, line => Assert.DoesNotContain(line, ch => char.IsControl(ch)));
+        Assert.Contains(net.ServerLog, l => l.Contains("eve?room"));
+    }
+
+    [Fact]
     public void A_full_server_refuses_with_its_own_cause()
     {
         using var net = new NetHarness(o => o.Limits = NetLimits.Default with { MaxConnections = 1 });

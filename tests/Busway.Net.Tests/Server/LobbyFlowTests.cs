@@ -68,7 +68,7 @@ public class LobbyFlowTests
         using var net = new NetHarness();
         net.InRoom("r1", 2);
         var watcher = net.InLobby("watcher");
-        net.Expect(() => watcher.Client.Stats == new ServerStats(Rooms: 1, Players: 3, PlayersInRooms: 2, PlayersInLobby: 1), "stats");
+        net.Expect(() => watcher.Client.Stats == new ServerStats(Rooms: 1, Players: 3, PlayersInRooms: 2, PlayersOnMaster: 1), "stats");
     }
 
     [Fact]

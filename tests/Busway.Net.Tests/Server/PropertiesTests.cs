@@ -27,6 +27,21 @@ public class PropertiesTests
     }
 
     [Fact]
+    public void A_conditional_update_lets_only_one_of_two_racing_players_take_a_step()
+    {
+        using var net = new NetHarness();
+        var options = new RoomOptions { CustomProperties = new() { ["Lap_FinAt"] = "0" } };
+        var (a, b) = net.InRoom("race", 2, options) switch { var l => (l[0], l[1]) };
+        var step = new Dictionary<string, object?> { ["Lap_FinAt"] = "1" };
+        var expect = new Dictionary<string, object?> { ["Lap_FinAt"] = "0" };
+        a.Client.SetRoomProperties(step, expect);
+        b.Client.SetRoomProperties(step, expect);
+        net.Expect(() => a.Failures.Count + b.Failures.Count == 1 && a.RoomPropertyChanges.Count == 1, "one wins, one is told");
+        Assert.Equal(ErrorCode.ExpectedValuesDiffer, a.Failures.Concat(b.Failures).Single().Error);
+        Assert.Equal("1", a.Client.CurrentRoom!.CustomProperties["Lap_FinAt"]);
+    }
+
+    [Fact]
     public void Player_properties_reach_everybody_and_late_joiners_see_them()
     {
         using var net = new NetHarness();

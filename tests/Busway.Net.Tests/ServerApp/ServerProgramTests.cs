@@ -17,13 +17,15 @@ public class ServerProgramTests
     [InlineData("--max-rooms", "0")]
     [InlineData("--templates-file", "/nonexistent/templates.txt")]
     [InlineData("--frobnicate")]
+    [InlineData("smoke", "--players", "0")]
+    [InlineData("smoke", "--server", "nowhere")]
     public void A_bad_option_prints_usage_and_exits_2(params string[] args)
     {
         var (output, error) = (new StringWriter(), new StringWriter());
         var code = ServerProgram.Run(args, output, error, CancellationToken.None);
         Assert.Equal(ServerProgram.UsageError, code);
         Assert.Contains("Usage:", error.ToString());
-        Assert.Contains("--port", error.ToString());
+        Assert.Contains(args[0] == "smoke" ? "--players" : "--port", error.ToString());
     }
 
     [Fact]
@@ -136,6 +138,56 @@ public class ServerProgramTests
             process.WaitForExit(5000);
         }
         lock (log) Assert.Contains(log, l => l.Contains("room \"standalone\" created"));
+    }
+
+    [Fact]
+    public async Task Several_client_processes_meet_in_a_room_of_the_standalone_server()
+    {
+        var port = FreeUdpPort();
+        using var server = StartServerProcess("--port", port.ToString(), "--allow-template", "Bus");
+        var log = new List<string>();
+        server.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.Add(e.Data); };
+        server.BeginOutputReadLine();
+        var clients = new List<Process>();
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 15) { lock (log) if (log.Any(l => l.Contains("listening"))) break; Thread.Sleep(10); }
+            lock (log) Assert.Contains(log, l => l.Contains("listening"));
+            clients.AddRange(new[] { "ann", "bob", "cid" }.Select(nick => StartServerProcess(
+                "smoke", "--server", $"127.0.0.1:{port}", "--room", "meet", "--players", "3", "--nick", nick, "--timeout", "30")));
+            foreach (var client in clients)
+            {
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(40));
+                var output = await client.StandardOutput.ReadToEndAsync(timeout.Token);
+                await client.WaitForExitAsync(timeout.Token);
+                Assert.True(client.ExitCode == 0, output);
+                Assert.Contains("smoke ok", output);
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                if (!client.HasExited) client.Kill();
+                client.Dispose();
+            }
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+        lock (log)
+        {
+            Assert.Contains(log, l => l.Contains("room \"meet\" created"));
+            Assert.Equal(3, log.Count(l => l.Contains("entered")));
+        }
+    }
+
+    private static Process StartServerProcess(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Busway.Server.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet, ["exec", dll, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        return Process.Start(start)!;
     }
 
     private static int FreeUdpPort()

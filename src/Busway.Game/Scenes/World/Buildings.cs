@@ -1,0 +1,92 @@
+using System.Numerics;
+using Busway.Engine.Rendering;
+using Busway.Game.Content;
+
+namespace Busway.Game.Scenes.World;
+
+/// <summary>How a building looks.</summary>
+public sealed record BuildingStyle(float Width, float Depth, int Floors, bool Brick, Color Tint, bool GableRoof, bool Shop, bool Hotel = false);
+
+/// <summary>Makes building geometry into the scene's batches: walls, windows, shop fronts, roofs and lit windows.</summary>
+public static class Buildings
+{
+    public const float Storey = 3.1f;
+
+    /// <summary>Adds a building whose footprint centre is at the frame's origin, front facing local +Z.</summary>
+    public static void Add(WorldBuild w, Matrix4x4 frame, BuildingStyle style, Random rng)
+    {
+        var m = w.Materials;
+        var h = style.Floors * Storey + 0.4f;
+        var walls = new MeshBuilder();
+        Shapes.Box(walls, new Vector3(0, h / 2 - 0.3f, 0), new Vector3(style.Width, h + 0.6f, style.Depth));
+        w.Visual[style.Brick ? m.Brick : m.Plaster].Add(walls.Build(), frame, style.Tint);
+
+        var windows = new MeshBuilder();
+        var shops = new MeshBuilder();
+        var glow = new MeshBuilder();
+        Faces(style, (center, normal, faceWidth, front) =>
+        {
+            var bays = Math.Max(1, (int)(faceWidth / 3.6f));
+            for (var f = 0; f < style.Floors; f++)
+            for (var i = 0; i < bays; i++)
+            {
+                var along = -faceWidth / 2 + (i + 0.5f) * faceWidth / bays;
+                var right = Vector3.Cross(Vector3.UnitY, normal);
+                var c = center + right * along + new Vector3(0, f * Storey + 1.7f, 0) + normal * 0.04f;
+                if (f == 0 && front && style.Shop)
+                {
+                    Quad(shops, c - new Vector3(0, 0.35f, 0), normal, MathF.Min(3.3f, faceWidth / bays - 0.3f), 2.7f);
+                    if (rng.NextDouble() < 0.8) Quad(glow, c - new Vector3(0, 0.4f, 0) + normal * 0.01f, normal, 2.2f, 1.6f);
+                    continue;
+                }
+                if (f == 0 && front && i == bays / 2)
+                {
+                    Quad(shops, c - new Vector3(0, 0.35f, 0), normal, 1.4f, 2.6f);
+                    continue;
+                }
+                Quad(windows, c, normal, 1.5f, 1.6f);
+                if (rng.NextDouble() < 0.4) Quad(glow, c + normal * 0.01f, normal, 1.3f, 1.4f);
+            }
+        });
+        w.Visual[m.Window].Add(windows.Build(), frame);
+        if (shops.VertexCount > 0) w.Visual[m.ShopFront].Add(shops.Build(), frame);
+        if (glow.VertexCount > 0) w.Night[m.WindowGlow].Add(glow.Build(), frame);
+
+        var roof = new MeshBuilder();
+        if (style.GableRoof)
+        {
+            Shapes.GableRoof(roof, new Vector3(0, h - 0.3f, 0), style.Depth, style.Width, MathF.Min(3.2f, style.Depth * 0.38f));
+            w.Visual[m.RoofTiles].Add(roof.Build(), Matrix4x4.CreateRotationY(MathF.PI / 2) * frame);
+        }
+        else
+        {
+            Shapes.Box(roof, new Vector3(0, h - 0.28f, 0), new Vector3(style.Width - 0.5f, 0.06f, style.Depth - 0.5f));
+            w.Visual[m.FlatRoof].Add(roof.Build(), frame);
+            var parapet = new MeshBuilder();
+            Shapes.Box(parapet, new Vector3(0, h + 0.35f, style.Depth / 2 - 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
+            Shapes.Box(parapet, new Vector3(0, h + 0.35f, -style.Depth / 2 + 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
+            Shapes.Box(parapet, new Vector3(style.Width / 2 - 0.12f, h + 0.35f, 0), new Vector3(0.24f, 0.7f, style.Depth));
+            Shapes.Box(parapet, new Vector3(-style.Width / 2 + 0.12f, h + 0.35f, 0), new Vector3(0.24f, 0.7f, style.Depth));
+            w.Visual[style.Brick ? m.Brick : m.Plaster].Add(parapet.Build(), frame, style.Tint);
+        }
+    }
+
+    /// <summary>Height of a building's walls.</summary>
+    public static float Height(BuildingStyle style) => style.Floors * Storey + 0.4f;
+
+    private static void Faces(BuildingStyle s, Action<Vector3, Vector3, float, bool> face)
+    {
+        face(new Vector3(0, 0, s.Depth / 2), Vector3.UnitZ, s.Width, true);
+        face(new Vector3(0, 0, -s.Depth / 2), -Vector3.UnitZ, s.Width, false);
+        face(new Vector3(s.Width / 2, 0, 0), Vector3.UnitX, s.Depth, false);
+        face(new Vector3(-s.Width / 2, 0, 0), -Vector3.UnitX, s.Depth, false);
+    }
+
+    /// <summary>A rectangle facing along a horizontal normal, its picture upright and unmirrored.</summary>
+    public static void Quad(MeshBuilder b, Vector3 center, Vector3 normal, float width, float height)
+    {
+        var r = Vector3.Cross(Vector3.UnitY, normal) * (width / 2);
+        var u = new Vector3(0, height / 2, 0);
+        b.AddQuad(center - r - u, center + r - u, center + r + u, center - r + u);
+    }
+}
