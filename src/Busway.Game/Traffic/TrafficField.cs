@@ -12,8 +12,8 @@ namespace Busway.Game.Traffic;
 /// </summary>
 public sealed class TrafficField : Behaviour
 {
-    /// <summary>How far ahead vehicles look at all, metres.</summary>
-    public const float Range = 70f;
+    /// <summary>How far ahead vehicles look at all, metres (beyond the braking distance from the fastest profile).</summary>
+    public const float Range = 170f;
 
     /// <summary>Half width of the lane corridor searched ahead, metres.</summary>
     public const float CorridorHalfWidth = 2f;
@@ -94,16 +94,16 @@ public sealed class TrafficField : Behaviour
     }
 
     /// <summary>
-    /// Clear road ahead of a member, bumper to bumper, and the speed of what limits it; Range when
-    /// nothing is near. Oncoming traffic is ignored; the player's vehicle counts whichever way it faces.
+    /// Clear road ahead of a member, bumper to bumper, and the speed of what limits it; infinity when
+    /// nothing is within range. Oncoming traffic is ignored; the player's vehicle counts whichever way it faces.
     /// </summary>
     internal (float Gap, float AheadSpeedMps) Ahead(TrafficHeadway member)
     {
         EnsureFresh();
         var i = member.Slot;
-        if (i < 0) return (Range, 0);
+        if (i < 0) return (float.PositiveInfinity, 0);
         ref readonly var me = ref _samples[i];
-        var best = Range;
+        var best = float.PositiveInfinity;
         var speed = 0f;
         for (var j = 0; j < _count; j++)
         {
@@ -118,7 +118,7 @@ public sealed class TrafficField : Behaviour
             if (sideX * sideX + sideZ * sideZ > CorridorHalfWidth * CorridorHalfWidth) continue;
             if (!other.IsPlayer && other.Forward.X * me.Forward.X + other.Forward.Z * me.Forward.Z < 0.3f) continue;
             var gap = along - me.HalfLength - other.HalfLength;
-            if (gap < best)
+            if (gap < best && along <= Range)
             {
                 best = gap;
                 speed = other.SpeedMps;

@@ -17,11 +17,11 @@ public sealed class TrafficHeadway : Behaviour
     /// <summary>Hardest deceleration; an amber light closer than this stopping distance is driven through.</summary>
     public const float HardDeceleration = 7f;
 
-    /// <summary>Space kept to the vehicle ahead, and to a stop line, metres.</summary>
-    public const float VehicleStandoff = 3f, StopLineStandoff = 1.5f;
+    /// <summary>Space kept to the vehicle ahead, and between the front bumper and a stop line, metres.</summary>
+    public const float VehicleStandoff = 3f, StopLineStandoff = 1f;
 
-    /// <summary>How far along the nodes red lights are looked for, metres.</summary>
-    public const float LightSearch = 60f;
+    /// <summary>How far along the nodes red lights are looked for at least, and beyond the braking distance, metres.</summary>
+    public const float LightSearch = 40f;
 
     /// <summary>Limits of the network's look-ahead for vehicles it moves itself.</summary>
     public const float MinLookAhead = 9f, MaxLookAhead = 26f;
@@ -37,7 +37,7 @@ public sealed class TrafficHeadway : Behaviour
     internal int Slot { get; set; } = -1;
 
     /// <summary>Clear road to the vehicle ahead, metres.</summary>
-    public float Gap { get; private set; } = TrafficField.Range;
+    public float Gap { get; private set; } = float.PositiveInfinity;
 
     /// <summary>Distance to the next red stop line along the nodes, or infinity.</summary>
     public float LightGap { get; private set; } = float.PositiveInfinity;
@@ -68,8 +68,8 @@ public sealed class TrafficHeadway : Behaviour
         if (Vehicle is null || _field is null) return;
         var (gap, aheadSpeed) = _field.Ahead(this);
         Gap = gap;
-        LightGap = RedLightAhead(Vehicle);
         var v = MathF.Abs(Vehicle.Velocity) / 3.6f;
+        LightGap = RedLightAhead(Vehicle, LightSearch + v * v / (2 * PlanDeceleration));
         // what is ahead keeps moving while we brake: allow for its own stopping distance
         var vehicleRoom = gap - VehicleStandoff + aheadSpeed * aheadSpeed / (2 * HardDeceleration);
         var safe = StopSpeed(vehicleRoom);
@@ -77,7 +77,9 @@ public sealed class TrafficHeadway : Behaviour
         {
             var mustDriveOn = Vehicle.m_nextNode?.Light is { } l && l.StateFor(Vehicle.m_nextNode.LightPhase) == LightState.Amber
                 && LightGap < v * v / (2 * HardDeceleration);
-            if (!mustDriveOn) safe = MathF.Min(safe, StopSpeed(LightGap - StopLineStandoff));
+            // Stop with the front at the line, and never so close that the network counts the node reached.
+            var stopAt = MathF.Max(HalfLength + StopLineStandoff, Vehicle.ReachRadius + 1f);
+            if (!mustDriveOn) safe = MathF.Min(safe, StopSpeed(LightGap - stopAt));
         }
         SafeSpeedKmh = safe * 3.6f;
         if (Vehicle.Ai_player) return;
@@ -90,12 +92,12 @@ public sealed class TrafficHeadway : Behaviour
     public static float StopSpeed(float room) => room <= 0 ? 0 : MathF.Sqrt(2 * PlanDeceleration * room);
 
     /// <summary>Distance along the nodes to the first one whose light holds traffic, or infinity.</summary>
-    public static float RedLightAhead(TrafficVehicle vehicle)
+    public static float RedLightAhead(TrafficVehicle vehicle, float search)
     {
         var node = vehicle.m_nextNode;
         var from = vehicle.Transform.Position;
         var travelled = 0f;
-        for (var hops = 0; node is not null && hops < 8 && travelled < LightSearch; hops++)
+        for (var hops = 0; node is not null && hops < 64 && travelled < search; hops++)
         {
             travelled += Flat(node.Position - from);
             if (node.Light is not null && !node.MayPass) return travelled;
