@@ -51,7 +51,7 @@ public static class SkyWiring
     /// <summary>The scene's drawing camera (not a mirror or map camera).</summary>
     public static Camera? MainCamera(Scene scene)
     {
-        foreach (var c in scene.FindAll<Camera>())
+        foreach (var c in scene.FindAll<Camera>(includeInactive: true))
             if (c.TargetTexture is null) return c;
         return null;
     }
