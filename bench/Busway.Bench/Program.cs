@@ -4,6 +4,7 @@ using Busway.Bench;
 var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = Busway.Bench.Engine.SandboxFrameBench.Run,
+    ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
 };
 
 var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;

@@ -148,6 +148,22 @@ public sealed partial class z_traffic_manager : Behaviour
         total++;
     }
 
+    /// <summary>Puts a pool vehicle straight onto a road node, facing along the road (level set-up, benchmarks).</summary>
+    public bool PlaceOnRoad(GameObject car, RoadNode node)
+    {
+        if (car.ActiveSelf || car.GetComponent<TrafficVehicle>() is not { } vehicle) return false;
+        var ahead = node.Next.Count > 0 ? node.Next[0].Position : node.Position + Vector3.UnitZ;
+        var lift = car.GetComponent<Busway.Platform.Vehicles.WheelVehicle>() is { } w ? w.Parameters.Chassis.RideHeight : 0f;
+        Place(car, node.Position + new Vector3(0, lift, 0), HeadingTowards(node.Position, ahead, 0));
+        vehicle.SetFrontLights(LightsFor(mobsky?.time ?? level_data_time()));
+        vehicle.m_nextNode = node.Next.Count > 0 ? node.Next[0] : node;
+        car.SetActive(true);
+        vehicle.Reinitialise();
+        vehicle.m_velocityMin = TrafficMinVelocity;
+        total++;
+        return true;
+    }
+
     public void kill_vechile() => Despawn(ai_vech_col);
 
     public void kill_obstacle() => Despawn(obj_col);
