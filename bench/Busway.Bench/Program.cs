@@ -7,6 +7,7 @@ var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.Ordinal
     ["vehicles"] = Busway.Bench.Vehicles.VehicleBench.Run,
     ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
     ["render"] = Busway.Bench.Rendering.RenderBench.Run,
+    ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
 };
 
 var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;

@@ -299,8 +299,8 @@ public sealed partial class bus_design
         BusLamps.Brake(m, _brakeOn, _headOn);
         BusLamps.Reverse(m, _reverseOn);
         Visual.LowBeam.On = _headOn;
-        Visual.HighBeam.On = _headOn && (level_data.nig_on == 1 || level_data.rai_on == 1);
-        Visual.CabLight.On = level_data.nig_on == 1;
+        Visual.HighBeam.On = _headOn && (NightBeams || level_data.rai_on == 1);
+        Visual.CabLight.On = NightBeams;
         var lit = _flash % IndicatorPeriod < IndicatorPeriod / 2;
         BusLamps.Indicator(m.IndicatorLeft, _leftOn && lit);
         BusLamps.Indicator(m.IndicatorRight, _rightOn && lit);

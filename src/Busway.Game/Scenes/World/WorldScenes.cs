@@ -19,7 +19,9 @@ public static class WorldScenes
                 // A drive gets the level and its bus; opening a scene on its own gives the free drive.
                 var drive = LevelWiring.DriveRequested;
                 var world = WorldSceneBuilder.Build(scene, number, new WorldBuildOptions { FreeDrive = !drive });
-                if (drive) LevelWiring.Attach(scene, world);
+                var manager = drive ? LevelWiring.Attach(scene, world) : null;
+                var sky = Surroundings.SkyWiring.Attach(scene, world, manager);
+                Traffic.TrafficWiring.Attach(scene, world, manager, sky);
             });
         }
     }

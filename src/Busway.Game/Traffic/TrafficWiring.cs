@@ -1,0 +1,111 @@
+using Busway.Engine;
+using Busway.Game.Bus;
+using Busway.Game.Career;
+using Busway.Game.Core.State;
+using Busway.Game.Scenes.World;
+using Busway.Game.Surroundings;
+using Busway.Platform.Roads;
+
+namespace Busway.Game.Traffic;
+
+/// <summary>Gives a built world scene its traffic: pools, managers on the two traffic anchors, spawn points, start spawners and ad sites.</summary>
+public static class TrafficWiring
+{
+    /// <summary>Pool size of each manager: ten entries the passes draw, the rest for the start spawners.</summary>
+    public const int PoolSize = 20;
+
+    /// <summary>In the physically driven set-up, pool entries up to this one drive on wheel physics.</summary>
+    public const int DrivenUpTo = 5;
+
+    public static (z_traffic_manager Dense, z_traffic_manager Low) Attach(Scene scene, WorldScene world, level_manager? manager, MobileSkySystem? sky)
+    {
+        foreach (var sp in world.SpawnPoints) sp.Point.AddComponent(new z_TrafficSystemSpawner { m_startNode = sp.StartNode });
+        foreach (var site in world.AdSpaces)
+            site.AddComponent(new adboard_sh { adspace1 = site.Transform.GetChild(0), adspace2 = site.Transform.GetChild(1) });
+
+        var pools = scene.CreateObject("traffic_pool");
+        var dense = Manager(scene, world.TrafficAnchor, pools, world, sky, driven: true, seed: world.Number * 2);
+        var low = Manager(scene, world.TrafficAnchorLow, pools, world, sky, driven: false, seed: world.Number * 2 + 1);
+
+        var active = game_logi_val.tr_high == 1 ? dense : low;
+        for (var i = 0; i < world.StartSpawners.Count; i++)
+        {
+            var s = world.StartSpawners[i];
+            s.Point.SetActive(false);
+            s.Point.AddComponent(new z_TrafficSystemSpawner_start { z_tfm = active, tf = s.Nodes, bus_val = z_traffic_manager.DrawnEntries + i });
+        }
+
+        if (manager is null)
+        {
+            // A free drive has no level manager to choose the set-up and hand over the bus.
+            world.TrafficAnchor.SetActive(active == dense);
+            world.TrafficAnchorLow.SetActive(active == low);
+            if (world.FreeDriveBus is { } bus) Follow(world, bus);
+        }
+        else if (manager.bus is { } bus)
+        {
+            MarkPlayer(bus);
+            Follow(world, bus);
+        }
+        else if (sky is not null)
+        {
+            sky.GameObject.AddComponent(new PlayerLink { World = world });
+        }
+        foreach (var s in world.StartSpawners) s.Point.SetActive(true);
+        return (dense, low);
+    }
+
+    private static z_traffic_manager Manager(Scene scene, GameObject anchor, GameObject pools, WorldScene world, MobileSkySystem? sky, bool driven, int seed)
+    {
+        anchor.AddComponent(new position());
+        var cars = new GameObject[PoolSize];
+        for (var i = 0; i < PoolSize; i++)
+            cars[i] = driven && i <= DrivenUpTo ? TrafficCars.CreateDriven(scene, i, seed: seed) : TrafficCars.CreateSimple(scene, pools.Transform, i, seed: seed);
+        var wasActive = anchor.ActiveSelf;
+        anchor.SetActive(false);
+        var boards = world.Billboards;
+        var m = anchor.AddComponent(new z_traffic_manager
+        {
+            traff = true,
+            ai_vech = cars,
+            ai_vech_col = cars.Select(c => c.GetComponent<Busway.Engine.Physics.Collider>()!).ToArray(),
+            mobsky = sky,
+            ads1 = boards.Length > 0 ? boards[0].Transform : null,
+            ads1_1 = boards.Length > 1 ? boards[1].Transform : null,
+            ads2 = boards.Length > 2 ? boards[2].Transform : null,
+            ads2_1 = boards.Length > 3 ? boards[3].Transform : null,
+            Random = new Random(seed + 1),
+        });
+        anchor.SetActive(wasActive);
+        return m;
+    }
+
+    private static void Follow(WorldScene world, GameObject bus)
+    {
+        foreach (var anchor in new[] { world.TrafficAnchor, world.TrafficAnchorLow })
+            if (anchor.GetComponent<position>() is { } p)
+            {
+                p.bus = bus;
+                p.posi = bus;
+                anchor.Transform.Position = bus.Transform.Position;
+            }
+    }
+
+    /// <summary>The bus carries the network's player marker so spawn points and traffic keep clear of it.</summary>
+    public static void MarkPlayer(GameObject bus)
+    {
+        if (bus.GetComponent<PlayerVehicle>() is null) bus.AddComponent(new PlayerVehicle());
+    }
+
+    /// <summary>Learns the level's bus with the sky (the level manager hands it to the sky's holder).</summary>
+    private sealed class PlayerLink : Behaviour, IBusAware
+    {
+        public WorldScene? World { get; set; }
+
+        public void AttachBus(GameObject bus, bus_design design)
+        {
+            MarkPlayer(bus);
+            if (World is not null) Follow(World, bus);
+        }
+    }
+}
