@@ -12,6 +12,7 @@ namespace Busway.Bench.Net;
 internal sealed class EchoFloorPath(BenchShape shape, int messageBytes) : IDisposable
 {
     private readonly List<(NetManager Net, NetPeer Peer)> _clients = [];
+    private readonly Stopwatch _clientClock = Stopwatch.StartNew();
     private readonly List<List<NetPeer>> _groups = [];
     private NetManager? _server;
     private Thread? _serverThread;
@@ -61,7 +62,7 @@ internal sealed class EchoFloorPath(BenchShape shape, int messageBytes) : IDispo
         for (var i = 0; i < shape.Clients; i++)
         {
             var clientListener = new EventBasedNetListener();
-            var net = new NetManager(clientListener) { IPv6Enabled = false, UpdateTime = 5 };
+            var net = new NetManager(clientListener) { IPv6Enabled = false };
             clientListener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
                 if (_recorder is { Recording: true } && reader.AvailableBytes >= 8)
@@ -71,13 +72,15 @@ internal sealed class EchoFloorPath(BenchShape shape, int messageBytes) : IDispo
                 }
                 reader.Recycle();
             };
-            net.Start();
+            // Single-threaded like the room clients: the pump receives, a send flushes.
+            net.StartInManualMode(0);
             // Connect one at a time so that groups fill in order.
             var peer = net.Connect(new IPEndPoint(IPAddress.Loopback, _server.LocalPort), "")!;
             var clock = Stopwatch.StartNew();
             while (peer.ConnectionState != ConnectionState.Connected && clock.Elapsed.TotalSeconds < 10)
             {
                 net.PollEvents();
+                net.ManualUpdate(1);
                 Thread.Sleep(1);
             }
             _clients.Add((net, peer));
@@ -91,12 +94,23 @@ internal sealed class EchoFloorPath(BenchShape shape, int messageBytes) : IDispo
         var buffers = new ThreadLocal<byte[]>(() => new byte[messageBytes]);
         var cpu = ThreadCpu.Seconds("EchoServer") ?? double.NaN;
         var wall = Stopwatch.StartNew();
-        shape.Drive(i => _clients[i].Net.PollEvents(), i =>
+        var lastUpdate = new double[_clients.Count];
+        void Flush(int i)
+        {
+            var now = _clientClock.Elapsed.TotalMilliseconds;
+            _clients[i].Net.ManualUpdate((float)(now - lastUpdate[i]));
+            lastUpdate[i] = now;
+        }
+        shape.Drive(i =>
+        {
+            _clients[i].Net.PollEvents();
+            Flush(i);
+        }, i =>
         {
             var buffer = buffers.Value!;
             BinaryPrimitives.WriteDoubleLittleEndian(buffer, BenchShape.NowSeconds);
             _clients[i].Peer.Send(buffer, DeliveryMethod.Unreliable);
-            _clients[i].Net.TriggerUpdate();
+            Flush(i);
         }, recorder);
         return ((ThreadCpu.Seconds("EchoServer") ?? double.NaN) - cpu, wall.Elapsed.TotalSeconds);
     }

@@ -10,7 +10,8 @@ internal sealed class LatencyRecorder
 
     public List<float> NewSink()
     {
-        var sink = new List<float>(1 << 16);
+        // Sized for a whole run up front: growing a large list mid-run would add collections of its own.
+        var sink = new List<float>(1 << 18);
         lock (_perThread) _perThread.Add(sink);
         return sink;
     }

@@ -41,7 +41,8 @@ internal sealed class RoomRelayPath(BenchShape shape) : IDisposable
         var regions = RegionTable.Loopback(_server.Port, "eu");
         for (var i = 0; i < shape.Clients; i++)
         {
-            var c = new RoomClient();
+            // Hundreds of clients share this process, so each runs its transport inside Service.
+            var c = new RoomClient(singleThreaded: true);
             c.ConnectToRegion(regions, "eu", new ConnectSettings { NickName = $"bench{i}", UserId = $"bench{i}" });
             _clients.Add(c);
         }

@@ -35,8 +35,13 @@ public sealed class FileRequests
         runtime.AddPoller(Pump);
     }
 
-    /// <summary>The runtime's file requests, made (with worker threads) when there are none yet.</summary>
-    public static FileRequests For(Runtime runtime) => runtime.Services.Get<FileRequests>() ?? new FileRequests(runtime);
+    /// <summary>
+    /// The runtime's file requests, made when there are none yet: inline under a hand-stepped clock
+    /// (the headless host), where a worker thread's wall time would make the delivery frame a matter
+    /// of luck, and on worker threads otherwise.
+    /// </summary>
+    public static FileRequests For(Runtime runtime) =>
+        runtime.Services.Get<FileRequests>() ?? new FileRequests(runtime, inline: runtime.Clock is ManualClock);
 
     /// <summary>Requests not yet delivered.</summary>
     public int PendingCount => Volatile.Read(ref _inFlight);
@@ -44,7 +49,7 @@ public sealed class FileRequests
     /// <summary>Bytes read from disk so far (refused files are never read).</summary>
     public long BytesRead => Interlocked.Read(ref _bytesRead);
 
-    /// <summary>Starts reading a file; the result arrives on a later frame.</summary>
+    /// <summary>Starts reading a file; the result arrives on a later frame. Call on the frame thread.</summary>
     public FileRequest Request(string url, FileRequestKind kind = FileRequestKind.Auto)
     {
         var request = new FileRequest(url ?? "", kind, _runtime.Time.FrameCount);

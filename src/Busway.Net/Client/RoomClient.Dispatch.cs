@@ -9,8 +9,19 @@ public sealed partial class RoomClient
         // A callback may pause dispatch; the rest then waits in the queue.
         while (!IsDispatchPaused && _inbox.TryDequeue(out var item))
         {
-            if (item.Message is null) OnDisconnected(item.Cause);
-            else Dispatch(item.Message);
+            if (item.Message is null)
+            {
+                OnDisconnected(item.Cause);
+                continue;
+            }
+            try
+            {
+                Dispatch(item.Message.AsSpan(0, item.Length));
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(item.Message);
+            }
         }
     }
 
@@ -28,7 +39,7 @@ public sealed partial class RoomClient
         Disconnected?.Invoke(cause);
     }
 
-    private void Dispatch(byte[] message)
+    private void Dispatch(ReadOnlySpan<byte> message)
     {
         var r = new WireReader(message);
         switch ((MessageCode)r.ReadByte())

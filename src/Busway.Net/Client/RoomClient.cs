@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Busway.Net.Protocol;
 using LiteNetLib;
 
@@ -22,14 +21,24 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     private BestRegionFinder? _finder;
     private RegionTable? _finderRegions;
     private double _nextTimeRequest;
+    private double _lastTransportUpdate;
     private bool _disposed;
+    private readonly bool _singleThreaded;
 
-    private readonly record struct Incoming(byte[]? Message, DisconnectCause Cause);
+    /// <summary>A received message (in a pooled buffer of which <paramref name="Length"/> bytes count), or a disconnect.</summary>
+    private readonly record struct Incoming(byte[]? Message, int Length, DisconnectCause Cause);
 
     /// <summary>Makes a client; nothing happens until a connect call.</summary>
-    public RoomClient(NetLimits? limits = null)
+    /// <param name="limits">Bounds on what the client accepts from the server.</param>
+    /// <param name="singleThreaded">
+    /// Run the transport inside <see cref="Service"/> instead of on its own threads. Keep it off in
+    /// the game, where a long frame (a scene load) must not starve the connection's keep-alives;
+    /// turn it on where hundreds of clients share a process.
+    /// </param>
+    public RoomClient(NetLimits? limits = null, bool singleThreaded = false)
     {
         _limits = limits ?? NetLimits.Default;
+        _singleThreaded = singleThreaded;
         _net = new NetManager(this)
         {
             UnconnectedMessagesEnabled = true,
@@ -76,7 +85,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         BeginConnect(settings);
         if (regions.Regions.Count == 0)
         {
-            Enqueue(new Incoming(null, DisconnectCause.ServerUnreachable));
+            Enqueue(new Incoming(null, 0, DisconnectCause.ServerUnreachable));
             return;
         }
         _finder = new BestRegionFinder(regions);
@@ -91,7 +100,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         var region = regions.Find(code);
         if (region is null)
         {
-            Enqueue(new Incoming(null, DisconnectCause.ServerUnreachable));
+            Enqueue(new Incoming(null, 0, DisconnectCause.ServerUnreachable));
             return;
         }
         OpenConnection(region.EndPoint, region.Code);
@@ -102,8 +111,12 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     {
         if (State == ClientState.Disconnected) return;
         _finder = null;
-        if (_peer is not null) _net.DisconnectPeer(_peer);
-        else Enqueue(new Incoming(null, DisconnectCause.DisconnectByClientLogic));
+        if (_peer is not null)
+        {
+            _net.DisconnectPeer(_peer);
+            FlushTransport();
+        }
+        else Enqueue(new Incoming(null, 0, DisconnectCause.DisconnectByClientLogic));
     }
 
     /// <summary>Holds incoming messages in the queue until <see cref="ResumeDispatch"/>.</summary>
@@ -116,12 +129,13 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     public void Service()
     {
         if (_disposed) return;
-        if (!_net.IsRunning) _net.Start();
+        StartTransport();
         ProbeRegions();
         _net.PollEvents();
         if (_peer is { ConnectionState: ConnectionState.Connected } && _clock.LocalSeconds >= _nextTimeRequest && IsConnected)
             RequestTime();
         if (!IsDispatchPaused) DispatchQueued();
+        if (_singleThreaded) FlushTransport();
     }
 
     /// <summary>Closes the connection at once and frees the socket.</summary>
@@ -139,7 +153,28 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         _settings = settings;
         LastDisconnectCause = DisconnectCause.None;
         State = ClientState.Connecting;
-        if (!_net.IsRunning) _net.Start();
+        StartTransport();
+    }
+
+    private void StartTransport()
+    {
+        if (_net.IsRunning) return;
+        if (_singleThreaded) _net.StartInManualMode(0);
+        else _net.Start();
+        _lastTransportUpdate = _clock.LocalSeconds;
+    }
+
+    /// <summary>Sends what is queued now rather than at the transport's next tick.</summary>
+    private void FlushTransport()
+    {
+        if (!_singleThreaded)
+        {
+            _net.TriggerUpdate();
+            return;
+        }
+        var now = _clock.LocalSeconds;
+        _net.ManualUpdate((float)((now - _lastTransportUpdate) * 1000));
+        _lastTransportUpdate = now;
     }
 
     private void OpenConnection(IPEndPoint endPoint, string regionName)
@@ -149,7 +184,8 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         var hello = new WireWriter(128);
         new ConnectRequest(_settings.ApplicationId, _settings.GameVersion, _settings.NickName, _settings.UserId).Write(hello);
         _peer = _net.Connect(endPoint, hello.Span);
-        if (_peer is null) Enqueue(new Incoming(null, DisconnectCause.Exception));
+        if (_peer is null) Enqueue(new Incoming(null, 0, DisconnectCause.Exception));
+        else FlushTransport();
     }
 
     private void ProbeRegions()
@@ -171,7 +207,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         else if (gaveUp)
         {
             _finder = null;
-            Enqueue(new Incoming(null, DisconnectCause.ServerUnreachable));
+            Enqueue(new Incoming(null, 0, DisconnectCause.ServerUnreachable));
         }
     }
 
@@ -181,7 +217,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         _out.Begin(MessageCode.TimeRequest);
         _out.PutLong(_clock.LocalTicks);
         _peer?.Send(_out.Span, DeliveryMethod.Unreliable);
-        _net.TriggerUpdate();
+        FlushTransport();
     }
 
     /// <summary>Sends what <see cref="_out"/> holds; false when there is no connection.</summary>
@@ -189,62 +225,9 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     {
         if (_peer is not { ConnectionState: ConnectionState.Connected } || !IsConnected) return false;
         _peer.Send(_out.Span, method);
-        // Send now rather than at the transport's next tick.
-        _net.TriggerUpdate();
+        FlushTransport();
         return true;
     }
 
     private void Enqueue(Incoming item) => _inbox.Enqueue(item);
-
-    // The transport may hand the accepted connection over as a new peer object, so follow it here.
-    void INetEventListener.OnPeerConnected(NetPeer peer)
-    {
-        if (State == ClientState.Connecting) _peer = peer;
-    }
-
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
-    {
-        if (peer != _peer) return;
-        Enqueue(new Incoming(null, CauseOf(info)));
-    }
-
-    private static DisconnectCause CauseOf(DisconnectInfo info)
-    {
-        DisconnectCause? told = info.AdditionalData is { AvailableBytes: >= 1 } data &&
-            data.PeekByte() is var b && b is > 0 and <= (byte)DisconnectCause.ServerShutdown
-            ? (DisconnectCause)b : null;
-        return info.Reason switch
-        {
-            DisconnectReason.DisconnectPeerCalled => DisconnectCause.DisconnectByClientLogic,
-            DisconnectReason.RemoteConnectionClose => told ?? DisconnectCause.DisconnectByServerReasonUnknown,
-            DisconnectReason.ConnectionRejected => told ?? DisconnectCause.InvalidAuthentication,
-            DisconnectReason.ConnectionFailed => DisconnectCause.ServerUnreachable,
-            DisconnectReason.Timeout => DisconnectCause.ClientTimeout,
-            _ => DisconnectCause.Exception,
-        };
-    }
-
-    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
-
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod)
-    {
-        if (peer == _peer) Enqueue(new Incoming(reader.GetRemainingBytes(), DisconnectCause.None));
-        reader.Recycle();
-    }
-
-    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
-    {
-        var data = reader.GetRemainingBytesSpan();
-        if (_finder is not null && data.StartsWith(RegionProbe.Pong))
-        {
-            var r = new WireReader(data[RegionProbe.Pong.Length..]);
-            var sent = r.ReadLong();
-            if (!r.Failed) _finder.OnAnswer(remoteEndPoint, sent);
-        }
-        reader.Recycle();
-    }
-
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
-
-    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
 }

@@ -17,6 +17,8 @@ public sealed record NetLimits
     public int MaxPropertiesPerOwner { get; init; } = 64;
     /// <summary>Buffered calls and replayed objects a room keeps.</summary>
     public int MaxBufferedPerRoom { get; init; } = 1024;
+    /// <summary>Bytes of buffered calls a room keeps.</summary>
+    public int MaxBufferedBytesPerRoom { get; init; } = 1024 * 1024;
     /// <summary>Networked objects one player may own at once.</summary>
     public int MaxObjectsPerPlayer { get; init; } = 64;
     /// <summary>Largest room the server allows.</summary>

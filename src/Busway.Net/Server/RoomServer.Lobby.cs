@@ -39,8 +39,10 @@ public sealed partial class RoomServer
                 if (mine.Count > 0) SendRoomList(p, mine, reset: false);
             }
         }
+        // Counting walks every peer, so do it at most twice a second.
+        if (Time - _lastStatsTime < 0.5) return;
         var stats = ComputeStats();
-        if (stats != _lastStats && Time - _lastStatsTime >= 0.5)
+        if (stats != _lastStats)
         {
             _lastStats = stats;
             _lastStatsTime = Time;

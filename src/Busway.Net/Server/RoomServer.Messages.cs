@@ -155,19 +155,20 @@ public sealed partial class RoomServer
             Refuse(p, $"remote call {method} to missing actor {targetActor}");
             return;
         }
-        if (target.IsBuffered() && room.Cache.Count >= _limits.MaxBufferedPerRoom)
-        {
-            Refuse(p, $"buffered call {method}: room cache full");
-            SendFailure(p, MessageCode.Rpc, ErrorCode.LimitReached, "The room keeps no more buffered calls.");
-            return;
-        }
-
         _out.Begin(MessageCode.RpcCall);
         _out.PutInt(p.ActorNumber);
         _out.PutInt(viewId);
         _out.PutString(method);
         _out.PutDouble(Time);
         ValueCodec.WriteList(_out, args);
+
+        if (target.IsBuffered() &&
+            (room.Cache.Count >= _limits.MaxBufferedPerRoom || room.CacheBytes + _out.Length > _limits.MaxBufferedBytesPerRoom))
+        {
+            Refuse(p, $"buffered call {method}: room cache full");
+            SendFailure(p, MessageCode.Rpc, ErrorCode.LimitReached, "The room keeps no more buffered calls.");
+            return;
+        }
 
         if (single is not null) Send(single);
         else SendToRoom(room, except: target.IncludesSender() ? null : p);

@@ -23,6 +23,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private Thread? _thread;
     private volatile bool _stopping;
     private int _eventsThisPoll;
+    // Held for each poll, so that a host on another thread can read the counts safely.
+    private readonly Lock _gate = new();
 
     /// <summary>Makes a server; nothing listens until <see cref="Start"/>.</summary>
     public RoomServer(RoomServerOptions options)
@@ -47,8 +49,14 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     /// <summary>Whether the server is listening.</summary>
     public bool IsRunning => _net.IsRunning;
 
-    /// <summary>Counts of rooms and players right now.</summary>
-    public ServerStats Stats => ComputeStats();
+    /// <summary>Counts of rooms and players right now; safe to read from any thread.</summary>
+    public ServerStats Stats
+    {
+        get
+        {
+            lock (_gate) return ComputeStats();
+        }
+    }
 
     /// <summary>Binds the socket; throws when the port is taken.</summary>
     public void Start()
@@ -77,14 +85,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     /// <summary>Receives and handles what arrived, then sends; returns how many datagrams and connection events it handled.</summary>
     public int Poll()
     {
-        if (!_net.IsRunning) return 0;
-        _eventsThisPoll = 0;
-        _net.PollEvents();
-        FlushLobby();
-        var now = _clock.ElapsedTicks;
-        _net.ManualUpdate((float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency));
-        _lastUpdateTicks = now;
-        return _eventsThisPoll;
+        lock (_gate)
+        {
+            if (!_net.IsRunning) return 0;
+            _eventsThisPoll = 0;
+            _net.PollEvents();
+            FlushLobby();
+            var now = _clock.ElapsedTicks;
+            _net.ManualUpdate((float)((now - _lastUpdateTicks) * 1000.0 / Stopwatch.Frequency));
+            _lastUpdateTicks = now;
+            return _eventsThisPoll;
+        }
     }
 
     /// <summary>Disconnects everybody and closes the socket.</summary>
@@ -92,8 +103,9 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         _stopping = true;
         _thread?.Join(2000);
-        if (_net.IsRunning)
+        lock (_gate)
         {
+            if (!_net.IsRunning) return;
             _net.DisconnectAll([(byte)DisconnectCause.ServerShutdown]);
             _net.ManualUpdate(0);
             _net.Stop();

@@ -20,6 +20,8 @@ internal sealed class ServerRoom(string name, string gameVersion)
     public Dictionary<int, ServerView> Views { get; } = [];
     /// <summary>Instantiations and buffered calls in the order they happened.</summary>
     public List<CacheEntry> Cache { get; } = [];
+    /// <summary>Bytes of the buffered calls in <see cref="Cache"/>.</summary>
+    public int CacheBytes => Cache.Sum(e => e.RpcMessage?.Length ?? 0);
     public bool Removed { get; set; }
 
     public int TakeActorNumber() => _nextActor++;

@@ -191,10 +191,26 @@ public sealed class FileRequestsTests : IDisposable
     }
 
     [Fact]
-    public void Worker_threads_decode_but_deliver_on_the_frame_thread_on_a_later_frame()
+    public void Under_the_headless_host_requests_are_read_inline_and_arrive_exactly_one_frame_later()
     {
         using var host = new HeadlessHost();
         var files = FileRequests.For(host.Runtime);
+        Assert.Same(files, host.Runtime.Services.Get<FileRequests>());
+        var path = _dir.Write("x.bin", new byte[] { 7 });
+        host.RunFrames(5);
+
+        var request = files.Request(path);
+        host.RunFrame();
+
+        Assert.True(request.Succeeded);
+        Assert.Equal(6, request.CompletedFrame);
+    }
+
+    [Fact]
+    public void Worker_threads_decode_but_deliver_on_the_frame_thread_on_a_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var files = new FileRequests(host.Runtime, inline: false);
         Assert.Same(files, FileRequests.For(host.Runtime));
         var path = _dir.Write("pic.png", PngEncoder.Encode(new Texture(5, 5)));
         var frameThread = Environment.CurrentManagedThreadId;

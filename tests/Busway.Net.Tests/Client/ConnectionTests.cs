@@ -68,6 +68,24 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_single_threaded_client_plays_with_a_threaded_one()
+    {
+        using var net = new NetHarness();
+        var host = net.InRoom("mixed", 1)[0];
+        var solo = net.InLobby("solo", singleThreaded: true);
+        solo.Client.JoinRoom("mixed");
+        net.Expect(() => solo.Client.InRoom && host.Entered.Count == 1, "joined");
+        solo.Client.Instantiate(NetHarness.Bus, default, System.Numerics.Quaternion.Identity);
+        net.Expect(() => host.Instantiated.Count == 1, "bus seen");
+        solo.Client.Rpc(7, "AddChat", RpcTarget.Others, "hello");
+        solo.Client.SendState(host.Instantiated[0].ViewId, 1.5f);
+        net.Expect(() => host.Calls.Count == 1 && host.States.Count == 1, "call and stream");
+        solo.Client.Disconnect();
+        net.Expect(() => solo.Disconnects.Count == 1 && host.LeftPlayers.Count == 1, "left");
+        Assert.Equal(DisconnectCause.DisconnectByClientLogic, solo.Disconnects[0]);
+    }
+
+    [Fact]
     public void Calls_without_a_room_do_nothing_and_report_false()
     {
         using var client = new RoomClient();

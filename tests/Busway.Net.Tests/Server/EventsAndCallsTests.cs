@@ -122,6 +122,17 @@ public class EventsAndCallsTests
     }
 
     [Fact]
+    public void Buffered_calls_are_bounded_in_bytes_too()
+    {
+        using var net = new NetHarness(o => o.Limits = NetLimits.Default with { MaxBufferedBytesPerRoom = 300 });
+        var (a, b) = net.InRoom("bytes", 2) switch { var l => (l[0], l[1]) };
+        for (var i = 0; i < 3; i++) a.Client.Rpc(ChatView, "Door", RpcTarget.OthersBuffered, new string((char)('a' + i), 120));
+        net.Expect(() => a.Failures.Count == 1, "third refused");
+        net.Settle();
+        Assert.Equal(2, b.Calls.Count);
+    }
+
+    [Fact]
     public void A_call_on_a_view_that_no_longer_exists_is_dropped()
     {
         using var net = new NetHarness();

@@ -70,9 +70,9 @@ public sealed class NetHarness : IDisposable
         foreach (var pump in _extraPumps) pump();
     }
 
-    public TestClient NewClient(string nickName)
+    public TestClient NewClient(string nickName, bool singleThreaded = false)
     {
-        var client = new TestClient(nickName);
+        var client = new TestClient(nickName, singleThreaded);
         _clients.Add(client);
         return client;
     }
@@ -81,9 +81,9 @@ public sealed class NetHarness : IDisposable
         new() { NickName = nickName, UserId = nickName, GameVersion = version, ApplicationId = "busway" };
 
     /// <summary>A client connected to region "eu" and in the lobby.</summary>
-    public TestClient InLobby(string nickName, string version = "1.0")
+    public TestClient InLobby(string nickName, string version = "1.0", bool singleThreaded = false)
     {
-        var c = NewClient(nickName);
+        var c = NewClient(nickName, singleThreaded);
         c.Client.ConnectToRegion(Regions, "eu", SettingsFor(nickName, version));
         Expect(() => c.Client.State == ClientState.ConnectedToMaster, $"{nickName} connected");
         Assert.True(c.Client.JoinLobby());

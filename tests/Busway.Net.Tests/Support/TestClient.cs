@@ -6,9 +6,10 @@ namespace Busway.Net.Tests.Support;
 /// <summary>A room client that records everything it is told, for assertions.</summary>
 public sealed class TestClient : IDisposable
 {
-    public TestClient(string nickName)
+    public TestClient(string nickName, bool singleThreaded = false)
     {
         NickName = nickName;
+        Client = new RoomClient(singleThreaded: singleThreaded);
         Client.ConnectedToMaster += () => Log.Add("master");
         Client.JoinedLobby += () => Log.Add("lobby");
         Client.CreatedRoom += () => Log.Add("created");
@@ -32,7 +33,7 @@ public sealed class TestClient : IDisposable
     }
 
     public string NickName { get; }
-    public RoomClient Client { get; } = new();
+    public RoomClient Client { get; }
     public List<string> Log { get; } = [];
     public List<DisconnectCause> Disconnects { get; } = [];
     public List<List<RoomListEntry>> RoomListUpdates { get; } = [];
