@@ -19,5 +19,6 @@ public static class SceneCatalog
         scenes.Register(Menus.MainMenu.MainMenuScene.Name, Menus.MainMenu.MainMenuScene.Build);
         scenes.Register(Menus.Map.MapScene.RouteMap, Menus.Map.MapScene.BuildRouteMap);
         scenes.Register(Menus.Map.MapScene.RaceMap, Menus.Map.MapScene.BuildRaceMap);
+        scenes.Register(Menus.Shop.ShopScene.Name, Menus.Shop.ShopScene.Build);
     }
 }
