@@ -20,5 +20,6 @@ public static class SceneCatalog
         scenes.Register(Menus.Map.MapScene.RouteMap, Menus.Map.MapScene.BuildRouteMap);
         scenes.Register(Menus.Map.MapScene.RaceMap, Menus.Map.MapScene.BuildRaceMap);
         scenes.Register(Menus.Shop.ShopScene.Name, Menus.Shop.ShopScene.Build);
+        scenes.Register(Menus.Import.LiveryScene.Name, Menus.Import.LiveryScene.Build);
     }
 }

@@ -100,6 +100,7 @@ public sealed partial class main_menu : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) BackKey();
+        HornDrops();
         CloudUpdate();
     }
 
