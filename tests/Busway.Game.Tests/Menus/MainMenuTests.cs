@@ -269,5 +269,31 @@ public class MainMenuTests
         game.Click("multi_but");
         Assert.False(game.Ui.IsVisible("mode_sele"));
         Assert.False(game.Ui.IsVisible("multiplay_coin"));
+        Assert.True(game.Ui.IsVisible("sign_need"));
+    }
+
+    [Theory]
+    [InlineData(1599, false)]
+    [InlineData(1600, true)]
+    public void Signed_in_multiplayer_tests_the_1600_fee_and_copies_the_light_strip_settings(int money, bool enough)
+    {
+        using var game = new MenuFixture(seed: p => p.Set(StoredKeys.Money, money));
+        game.Find<main_menu>().sigin_cloud();
+        game.Host.RunFrames(2);
+        game.Click("sign_succ_ok");
+        game.Click("play_button");
+        game.Click("multi_but");
+        game.Click("multiplay_coin_pay");
+        if (!enough)
+        {
+            Assert.Equal(MenuFees.Multiplayer.ShortMessage, game.Ui.TextOf("nomoney_mess"));
+            return;
+        }
+        Assert.Equal((2, 1), (game.Prefs.Get(StoredKeys.LedModeCopy), game.Prefs.Get(StoredKeys.LedTypeCopy)));
+        Assert.Equal("0100000O_06", level_data.cur_bus);
+        // no lobby in this build yet: the menu says so instead of loading nothing
+        Assert.True(game.Ui.IsVisible("multinot_w"));
+        Assert.False(level_data.multiplayer_mode);
+        Assert.Equal(money, game.Prefs.Get(StoredKeys.Money));
     }
 }
