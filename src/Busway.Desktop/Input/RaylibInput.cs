@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Busway.Engine.Input;
 using Raylib_cs;
 
@@ -21,6 +22,17 @@ internal sealed class RaylibInput
         input.AddWheel(Raylib.GetMouseWheelMove());
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 32 and <= 0xFFFF) input.AddTyped((char)c);
+
+        if (Raylib.IsFileDropped())
+        {
+            var dropped = Raylib.LoadDroppedFiles();
+            unsafe
+            {
+                for (var i = 0; i < dropped.Count; i++)
+                    if (Marshal.PtrToStringUTF8((IntPtr)dropped.Paths[i]) is { Length: > 0 } path) input.AddDroppedFile(path);
+            }
+            Raylib.UnloadDroppedFiles(dropped);
+        }
 
         var pad = Raylib.IsGamepadAvailable(Pad);
         input.SetPadConnected(pad);

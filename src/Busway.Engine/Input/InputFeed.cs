@@ -7,6 +7,7 @@ public sealed class InputFeed
 {
     private readonly HashSet<Key> _held = new();
     private readonly List<char> _typed = new();
+    private readonly List<string> _dropped = new();
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public Vector2 MousePosition { get; set; }
@@ -23,6 +24,9 @@ public sealed class InputFeed
     public void ReleaseAll() => _held.Clear();
     public void Type(string text) => _typed.AddRange(text);
 
+    /// <summary>Drops files on the window in the next frame.</summary>
+    public void Drop(params string[] paths) => _dropped.AddRange(paths);
+
     internal void ApplyTo(InputState input)
     {
         input.Begin(ScreenSize);
@@ -35,5 +39,7 @@ public sealed class InputFeed
         WheelDelta = 0;
         foreach (var c in _typed) input.AddTyped(c);
         _typed.Clear();
+        foreach (var path in _dropped) input.AddDroppedFile(path);
+        _dropped.Clear();
     }
 }

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly float[] _axes = new float[6];
     private readonly List<Touch> _touches = new();
     private readonly List<char> _typed = new();
+    private readonly List<string> _dropped = new();
 
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -56,6 +57,9 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public IReadOnlyList<char> Typed => _typed;
 
+    /// <summary>Paths of files dropped on the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
@@ -71,6 +75,7 @@ public sealed class InputState
         _up.Clear();
         _padDown.Clear();
         _typed.Clear();
+        _dropped.Clear();
         MouseWheel = 0;
         MouseDown = MouseUp = false;
     }
@@ -92,6 +97,9 @@ public sealed class InputState
     public void SetPadConnected(bool connected) => PadConnected = connected;
     public void SetTilt(Vector3 tilt) => Tilt = tilt;
     public void AddTyped(char c) => _typed.Add(c);
+
+    /// <summary>Reports a file dropped on the window.</summary>
+    public void AddDroppedFile(string path) => _dropped.Add(path);
     public void AddWheel(float delta) => MouseWheel += delta;
 
     /// <summary>Reports the mouse; the left button also becomes touch 0.</summary>

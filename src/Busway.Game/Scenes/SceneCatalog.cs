@@ -18,6 +18,10 @@ public static class SceneCatalog
         scenes.Register(Menus.StartUp.SceneNames.LoadGarage, Menus.StartUp.StartUpScenes.BuildLoadGarage);
         scenes.Register(Menus.StartUp.SceneNames.LoadLevel, Menus.StartUp.StartUpScenes.BuildLoadLevel);
         scenes.Register(Menus.StartUp.SceneNames.LoadLocation, Menus.StartUp.StartUpScenes.BuildLoadLocation);
-        scenes.Register(Menus.MainMenu.MainMenuPlaceholderScene.Name, Menus.MainMenu.MainMenuPlaceholderScene.Build);
+        scenes.Register(Menus.MainMenu.MainMenuScene.Name, Menus.MainMenu.MainMenuScene.Build);
+        scenes.Register(Menus.Map.MapScene.RouteMap, Menus.Map.MapScene.BuildRouteMap);
+        scenes.Register(Menus.Map.MapScene.RaceMap, Menus.Map.MapScene.BuildRaceMap);
+        scenes.Register(Menus.Shop.ShopScene.Name, Menus.Shop.ShopScene.Build);
+        scenes.Register(Menus.Import.LiveryScene.Name, Menus.Import.LiveryScene.Build);
     }
 }

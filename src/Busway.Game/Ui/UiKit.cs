@@ -109,4 +109,61 @@ public static class UiKit
             RaycastTarget = false,
         });
     }
+
+    /// <summary>A dim layer over the whole screen that swallows taps, holding a centred box with a title: a modal window.
+    /// Hiding the returned object hides the window; the box is the child named <paramref name="name"/> + "_box".</summary>
+    public static GameObject Dialog(GameObject parent, string name, string title, Vector2 size, Action? onClose = null, bool shown = false)
+    {
+        var o = parent.Scene.CreateObject(name, parent.Transform);
+        o.AddComponent(new RectTransform()).Stretch();
+        o.AddComponent(new Panel { Color = new Color(0, 0, 0, 0.55f), CornerRadius = 0 });
+        var box = Panel(o, name + "_box", Anchor.Center, Vector2.Zero, size, new Color(0.09f, 0.11f, 0.16f, 0.97f), 20);
+        var header = Panel(box.GameObject, name + "_header", Anchor.Top, new Vector2(0, -4), new Vector2(size.X - 8, 56), Brand.WithAlpha(0.92f), 16);
+        header.RaycastTarget = false;
+        Label(header.GameObject, name + "_title", title, Anchor.Center, Vector2.Zero, new Vector2(size.X - 120, 50), 28, bold: true,
+            color: new Color(0.1f, 0.08f, 0.05f));
+        if (onClose is not null)
+            Button(box.GameObject, name + "_close", "X", Anchor.TopRight, new Vector2(-12, -10), new Vector2(44, 44), onClose, Danger, 24);
+        o.SetActive(shown);
+        return o;
+    }
+
+    /// <summary>The box inside a <see cref="Dialog"/>, where its content goes.</summary>
+    public static GameObject Box(GameObject dialog) => dialog.Transform.Find(dialog.Name + "_box")?.GameObject ?? dialog;
+
+    /// <summary>A toggle in the game's colours.</summary>
+    public static Toggle Toggle(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        ToggleGroup? group = null, bool isOn = false) =>
+        UiBuild.Toggle(parent, name, caption, anchor, position, size, group, isOn, 22, new Color(0.16f, 0.2f, 0.28f, 0.95f), Brand, Ink);
+
+    /// <summary>A slider in the game's colours.</summary>
+    public static Slider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value = 0) =>
+        UiBuild.Slider(parent, name, anchor, position, size, min, max, value, new Color(0.16f, 0.2f, 0.28f, 0.95f), Brand);
+
+    /// <summary>A one-line text field.</summary>
+    public static InputField Field(GameObject parent, string name, string placeholder, Vector2 anchor, Vector2 position, Vector2 size, int limit = 24) =>
+        UiBuild.InputField(parent, name, placeholder, anchor, position, size, limit, 24);
+
+    /// <summary>A round coin drawn in code, for money counters.</summary>
+    public static Texture CoinIcon() => Coin.Value;
+
+    private static readonly Lazy<Texture> Coin = new(() =>
+    {
+        const int n = 48;
+        var t = new Texture(n, n, "coin");
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                var dx = x - n / 2f + 0.5f;
+                var dy = y - n / 2f + 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var c = r > n / 2f - 1 ? Color.Clear
+                    : r > n / 2f - 5 ? new Color(0.78f, 0.52f, 0.08f)
+                    : new Color(1f, 0.80f - dy * 0.006f, 0.22f);
+                if (r < n / 2f - 5 && MathF.Abs(dx) < 3 && MathF.Abs(dy) < 12) c = new Color(0.85f, 0.58f, 0.1f);
+                t.SetPixel(x, y, c);
+            }
+        t.Apply();
+        return t;
+    });
 }

@@ -48,9 +48,8 @@ public class StartUpChainTests
         Assert.True(game.RunUntilScene(SceneNames.MainMenu, 15));
         game.Host.RunFrames(2);
 
-        Assert.Equal(("User", "10000", "0 Kms", "100 L", "0100000O_06"),
-            (game.Widget<Text>("_prf_name").Value, game.Widget<Text>("_money_tot").Value, game.Widget<Text>("_kms").Value,
-             game.Widget<Text>("_fuel").Value, game.Widget<Text>("_bus").Value));
+        Assert.Equal(("User", "10000", "0 Kms"),
+            (game.Widget<Text>("_prf_name").Value, game.Widget<Text>("_money_tot").Value, game.Widget<Text>("_kms").Value));
         Assert.Equal((10000, 100f, "0100000O_06"), (game_logi_val.mon_have, game_logi_val.pet_size, level_data.cur_bus));
 
         // On disk, in the secure format, without any other process state.
@@ -78,9 +77,9 @@ public class StartUpChainTests
         Assert.True(game.RunUntilScene(SceneNames.MainMenu, 15));
         game.Host.RunFrames(1);
 
-        Assert.Equal(("4321", "70 Kms", "12.5 L", "Marta", "0412345O_02"),
-            (game.Widget<Text>("_money_tot").Value, game.Widget<Text>("_kms").Value, game.Widget<Text>("_fuel").Value,
-             game.Widget<Text>("_prf_name").Value, game.Widget<Text>("_bus").Value));
+        Assert.Equal(("4321", "70 Kms", "Marta"),
+            (game.Widget<Text>("_money_tot").Value, game.Widget<Text>("_kms").Value, game.Widget<Text>("_prf_name").Value));
+        Assert.Equal((12.5f, "0412345O_02"), (game_logi_val.pet_size, level_data.cur_bus));
         Assert.Equal(16, game.Prefs.Get(StoredKeys.LiveryCount));
         Assert.False(game.Prefs.Has(StoredKeys.CompanyName));
     }

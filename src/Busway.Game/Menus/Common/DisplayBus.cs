@@ -1,0 +1,46 @@
+using Busway.Engine;
+using Busway.Engine.Physics;
+using Busway.Game.Bus;
+using Busway.Game.Content.Buses;
+using Busway.Game.Core;
+
+namespace Busway.Game.Menus.Common;
+
+/// <summary>
+/// A bus made for looking at: built from its model's template under a turntable, marked as a display
+/// bus with the outside shown, held still, and dressed by its identifier string.
+/// </summary>
+public static class DisplayBus
+{
+    /// <summary>
+    /// Creates the display bus for a string. A string that names no built model shows the first-run
+    /// bus instead, so a damaged entry never leaves an empty turntable.
+    /// </summary>
+    public static bus_design Create(GameObject parent, string? busString)
+    {
+        var text = busString ?? "";
+        if (!BusIdentifier.TryParse(text, out var id) || BusModels.Get(id.Model) is null)
+        {
+            Busway.Engine.Diagnostics.Log.Shared.Warn("display bus: the stored bus cannot be shown; showing the first-run bus");
+            text = BusIdentifier.FirstRunText;
+            id = BusIdentifier.Parse(text)!.Value;
+        }
+        var root = parent.Scene.CreateObject(BusTemplates.NameOf(id.Model), parent.Transform);
+        root.SetActive(false);
+        var design = BusTemplates.Build(root, BusModels.All[id.Model]);
+        design.bus_demo = true;
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
+        root.SetActive(true);
+        design.bus_extr_on();
+        design.choose_bus(text);
+        design.bus_extr_on();
+        return design;
+    }
+
+    /// <summary>Removes a display bus at once (before the next is made in the same place).</summary>
+    public static void Destroy(bus_design? bus)
+    {
+        if (bus is null || bus.IsDestroyed) return;
+        bus.Scene.DestroyImmediate(bus.GameObject);
+    }
+}
