@@ -31,6 +31,7 @@ public static class GameBoot
     {
         runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
+        Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
         if (options.Play is { } play) return StartDrive(runtime, play);

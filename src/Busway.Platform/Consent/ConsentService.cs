@@ -21,7 +21,6 @@ public sealed class ConsentService
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _storage = storage ?? throw new ArgumentNullException(nameof(storage));
         Settings = settings ?? new ConsentSettings();
-        ConsentStatus = storage.Load()?.Status ?? ConsentStatus.Unknown;
     }
 
     /// <summary>How the service behaves; may be changed between calls.</summary>
@@ -31,7 +30,13 @@ public sealed class ConsentService
     public IConsentFormPresenter? Presenter { get; set; }
 
     /// <summary>The status as of the last update (the stored answer before any).</summary>
-    public ConsentStatus ConsentStatus { get; private set; }
+    public ConsentStatus ConsentStatus
+    {
+        get => _status ??= _storage.Load()?.Status ?? ConsentStatus.Unknown;
+        private set => _status = value;
+    }
+
+    private ConsentStatus? _status;
 
     /// <summary>The region of the last update.</summary>
     public ConsentRegion? Region { get; private set; }

@@ -15,33 +15,46 @@ public interface IConsentStorage
     void Clear();
 }
 
-/// <summary>The answer in a key-value store of the consent service's own.</summary>
-public sealed class KeyValueConsentStorage(KeyValueStore store) : IConsentStorage
+/// <summary>The answer in a key-value store of the consent service's own, opened when first needed.</summary>
+public sealed class KeyValueConsentStorage : IConsentStorage, IDisposable
 {
     private const string StatusKey = "consent_status";
     private const string PersonalisedKey = "consent_personalised";
+    private readonly Lazy<KeyValueStore> _store;
+
+    public KeyValueConsentStorage(KeyValueStore store) => _store = new Lazy<KeyValueStore>(store);
+
+    public KeyValueConsentStorage(Func<KeyValueStore> open) => _store = new Lazy<KeyValueStore>(open);
+
+    private KeyValueStore Store => _store.Value;
+
+    /// <summary>Closes the store if it was opened.</summary>
+    public void Dispose()
+    {
+        if (_store.IsValueCreated) _store.Value.Dispose();
+    }
 
     /// <inheritdoc />
     public ConsentRecord? Load()
     {
-        if (!Enum.TryParse<ConsentStatus>(store.GetString(StatusKey), out var status) || status != ConsentStatus.Obtained) return null;
-        return new ConsentRecord(status, store.GetInt(PersonalisedKey) == 1);
+        if (!Enum.TryParse<ConsentStatus>(Store.GetString(StatusKey), out var status) || status != ConsentStatus.Obtained) return null;
+        return new ConsentRecord(status, Store.GetInt(PersonalisedKey) == 1);
     }
 
     /// <inheritdoc />
     public void Save(ConsentRecord record)
     {
-        store.SetString(StatusKey, record.Status.ToString());
-        store.SetInt(PersonalisedKey, record.PersonalisedAds ? 1 : 0);
-        store.Save();
+        Store.SetString(StatusKey, record.Status.ToString());
+        Store.SetInt(PersonalisedKey, record.PersonalisedAds ? 1 : 0);
+        Store.Save();
     }
 
     /// <inheritdoc />
     public void Clear()
     {
-        store.DeleteKey(StatusKey);
-        store.DeleteKey(PersonalisedKey);
-        store.Save();
+        Store.DeleteKey(StatusKey);
+        Store.DeleteKey(PersonalisedKey);
+        Store.Save();
     }
 }
 
