@@ -49,13 +49,25 @@ static int RunHeadless(DesktopOptions options, string dataFolder)
 static int RunWindowed(DesktopOptions options, string dataFolder)
 {
     var screenshot = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
-    using var host = DesktopHost.Open(new DesktopHostSettings
+    DesktopHost? opened;
+    try
     {
-        Fullscreen = options.Fullscreen,
-        DataFolder = dataFolder,
-        ScreenshotPath = screenshot,
-        LastFrame = options.Frames,
-    });
+        opened = DesktopHost.Open(new DesktopHostSettings
+        {
+            Fullscreen = options.Fullscreen,
+            DataFolder = dataFolder,
+            ScreenshotPath = screenshot,
+            LastFrame = options.Frames,
+        });
+    }
+    catch (InvalidOperationException e)
+    {
+        // Typically a graphics driver without OpenGL 3.3: the shaders do not compile.
+        Log.Shared.Error($"cannot start the painter: {e.Message}");
+        Console.Error.WriteLine($"busway: cannot start the painter: {e.Message}");
+        return 1;
+    }
+    using var host = opened;
     if (host is null)
     {
         Console.Error.WriteLine("busway: cannot open a window (is a display available? try --headless)");

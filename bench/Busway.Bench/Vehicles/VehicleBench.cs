@@ -50,6 +50,9 @@ public static class VehicleBench
         Table.Row(output, "  of which wheel physics and AI drivers", vehicleShare, "ms", "");
         Table.Row(output, "  the same bodies with wheel physics off", bodiesOnly, "ms", "");
         Table.Note(output, $"{vehicles.Count} vehicles, {vehicles.Sum(v => v.WheelCount)} wheel rays a step");
+        // A figure from vehicles that blew up or stopped would flatter the step.
+        var moving = vehicles.Count(v => float.IsFinite(v.Transform.Position.Y) && MathF.Abs(v.SpeedKmh) > 5f);
+        Table.Note(output, $"{moving} of {vehicles.Count} moving during the run");
     }
 }
 

@@ -33,10 +33,34 @@ internal sealed class AudioOutput : IAudioOutput, IDisposable
 
     public static AudioOutput Open()
     {
+        if (OperatingSystem.IsLinux() && !LinuxSoundPossible())
+        {
+            // Trying anyway would only fill the terminal with the sound library's complaints.
+            Log.Shared.Warn(SilentMessage);
+            return new AudioOutput(false);
+        }
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Shared.Warn(SilentMessage);
         return new AudioOutput(ready);
+    }
+
+    /// <summary>A sound card, or a PulseAudio or PipeWire server, that playback could reach.</summary>
+    private static bool LinuxSoundPossible()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir) &&
+            (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Update(AudioFrame frame)

@@ -15,7 +15,7 @@ internal static class DesktopWindow
         // raylib crashes rather than failing when GLFW finds no display, so look first.
         if (OperatingSystem.IsLinux() && !HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("BUSWAY_MSAA") == "0" ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady()) return false;
         // Escape belongs to the game (back / pause); closing the window quits.

@@ -32,6 +32,7 @@ internal static class KeyMap
         for (var i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (var i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
         for (var i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (var i = 0; i < 10; i++) map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
         map.AddRange(new (Key, KeyboardKey)[]
         {
             (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),

@@ -30,19 +30,35 @@ internal sealed class FrameContents
         });
     }
 
+    // One walk over the objects, reading components in place: this runs every frame.
     private void Add(Scene scene, bool isActive)
     {
-        foreach (var r in scene.FindAll<MeshRenderer>())
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (!r.Visible || r.Mesh is null || r.Material is null) continue;
-            if (isActive && r.Static) ActiveSceneStatics.Add(r);
-            else Renderers.Add(r);
+            var o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j].IsDestroyed) continue;
+                switch (components[j])
+                {
+                    case MeshRenderer r when r.Visible && r.Mesh is not null && r.Material is not null:
+                        if (isActive && r.Static) ActiveSceneStatics.Add(r);
+                        else Renderers.Add(r);
+                        break;
+                    case Light l when l.On && l.Kind != LightKind.Directional && l.Intensity > 0 && l.Range > 0:
+                        Lamps.Add(l);
+                        break;
+                    case Camera c when c.On:
+                        Cameras.Add(c);
+                        break;
+                    case ParticleEmitter e when e.Enabled && e.Particles.Length > 0:
+                        Emitters.Add(e);
+                        break;
+                }
+            }
         }
-        foreach (var l in scene.FindAll<Light>())
-            if (l.On && l.Kind != LightKind.Directional && l.Intensity > 0 && l.Range > 0) Lamps.Add(l);
-        foreach (var c in scene.FindAll<Camera>())
-            if (c.On) Cameras.Add(c);
-        foreach (var e in scene.FindAll<ParticleEmitter>())
-            if (e.Enabled && e.Particles.Length > 0) Emitters.Add(e);
     }
 }

@@ -28,6 +28,7 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _col = new Vector4[MaxLamps];
     private readonly Vector4[] _dir = new Vector4[MaxLamps];
     private Material _material;
+    private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
     public LitShader()
     {
@@ -60,6 +61,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the per-camera uniforms.</summary>
     public void SetFrame(in LightingFrame f)
     {
+        // Materials may have been edited since the last camera; set them afresh.
+        _last = default;
         Set(_viewPos, f.ViewPos);
         Set(_sunDir, f.SunDir);
         Set(_sunColor, f.SunColor);
@@ -87,6 +90,10 @@ internal sealed class LitShader : IDisposable
     /// <remarks><paramref name="flipV"/> is for render textures, which OpenGL stores bottom row first.</remarks>
     public unsafe Material Use(EngineMaterial m, Texture2D texture, bool flipV = false, EngineColor? tint = null)
     {
+        // Consecutive draws of one material (parts of a bus, a batch per square) skip the uniforms.
+        if (ReferenceEquals(_last.Material, m) && _last.Texture == texture.Id && _last.FlipV == flipV && _last.Tint == tint)
+            return _material;
+        _last = (m, texture.Id, flipV, tint);
         var c = tint ?? m.Color;
         Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         Set(_emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));

@@ -7,18 +7,30 @@ namespace Busway.Desktop.Rendering;
 
 /// <summary>
 /// Draws particle emitters after the opaque world: rain and sparks as short streaks along their
-/// motion, snow, fire and smoke as small quads facing the eye. Depth is tested but not written.
+/// motion, snow, fire and smoke as soft round sprites facing the eye. Depth is tested but not written.
 /// </summary>
-internal static class ParticlePainter
+internal sealed class ParticlePainter : IDisposable
 {
     private const int ChunkParticles = 1024;
+    private readonly Texture2D _dot;
+
+    public ParticlePainter()
+    {
+        var image = Raylib.GenImageGradientRadial(32, 32, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_dot, TextureWrap.Clamp);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_dot);
 
     /// <summary>
     /// Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's
     /// axes in engine space, <paramref name="light"/> the scene's light level (rain and snow are lit
     /// by it, so they do not glow at night; fire and sparks give their own light).
     /// </summary>
-    public static void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light)
+    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light)
     {
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -61,13 +73,14 @@ internal static class ParticlePainter
         }
     }
 
-    private static void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit)
+    private void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit)
     {
         var particles = e.Particles;
         for (var start = 0; start < particles.Length; start += ChunkParticles)
         {
             var end = Math.Min(particles.Length, start + ChunkParticles);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (var i = start; i < end; i++)
             {
@@ -79,12 +92,17 @@ internal static class ParticlePainter
                 var u = up * half;
                 var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 1);
                 Vertex(p.Position - r - u);
+                Rlgl.TexCoord2f(0, 0);
                 Vertex(p.Position - r + u);
+                Rlgl.TexCoord2f(1, 0);
                 Vertex(p.Position + r + u);
+                Rlgl.TexCoord2f(1, 1);
                 Vertex(p.Position + r - u);
             }
             Rlgl.End();
+            Rlgl.SetTexture(0);
         }
     }
 
@@ -96,7 +114,8 @@ internal static class ParticlePainter
         {
             // Fire runs from the emitter's colour through deep red to nothing.
             ParticleKind.Fire => EngineColor.Lerp(c, new EngineColor(0.8f, 0.15f, 0.02f, 0f), age),
-            ParticleKind.Smoke => c.WithAlpha(c.A * (1f - age)),
+            // Smoke swells in over its first fifth, then thins away.
+            ParticleKind.Smoke => c.WithAlpha(c.A * Math.Min(1f, age * 5f) * (1f - age)),
             ParticleKind.Sparks => c.WithAlpha(c.A * (1f - age)),
             ParticleKind.Snow => c.WithAlpha(c.A * Math.Min(1f, (1f - age) * 4f)),
             _ => c,

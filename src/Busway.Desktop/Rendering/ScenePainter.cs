@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Busway.Engine;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
@@ -25,7 +26,9 @@ internal sealed class ScenePainter : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
+    private readonly ParticlePainter _particles = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<(int MaterialId, MeshRenderer Renderer)> _opaque = new();
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -41,15 +44,24 @@ internal sealed class ScenePainter : IDisposable
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
             _meshes.Release(dropped.Mesh);
-        if (_batcher.Rebuilds != rebuilds)
+        if (_batcher.Rebuilds != rebuilds && _frame.ActiveSceneStatics.Count > 0)
             Log.Shared.Info($"painter: {_frame.ActiveSceneStatics.Count} static renderers of '{runtime.ActiveScene.Name}' merged into {_batcher.Batches.Count} batches");
-        foreach (var r in _frame.Renderers) _meshes.Touch(r.Mesh!);
-        foreach (var b in _batcher.Batches) _meshes.Touch(b.Mesh);
+        foreach (var r in _frame.Renderers)
+        {
+            _meshes.Touch(r.Mesh!);
+            _textures.Touch(r.Material!.MainTexture);
+        }
+        foreach (var b in _batcher.Batches)
+        {
+            _meshes.Touch(b.Mesh);
+            _textures.Touch(b.Material.MainTexture);
+        }
 
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
+        _textures.EndFrame();
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
@@ -90,6 +102,7 @@ internal sealed class ScenePainter : IDisposable
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var batch in _batcher.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
@@ -100,18 +113,15 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius)) continue;
-            if (r.Material!.Transparent)
-            {
-                _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
-            }
-            else
-            {
-                DrawMesh(r.Mesh!, r.Material, r.Transform.LocalToWorld);
-            }
+            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
+            else _opaque.Add((RuntimeHelpers.GetHashCode(r.Material), r));
         }
+        // Grouped by material, so runs of one material set its uniforms once.
+        _opaque.Sort(static (a, b) => a.MaterialId.CompareTo(b.MaterialId));
+        foreach (var (_, r) in _opaque) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
-        ParticlePainter.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
         DrawTransparent(mask, view);
 
         Raylib.EndMode3D();
@@ -171,6 +181,7 @@ internal sealed class ScenePainter : IDisposable
         _textures.Dispose();
         _targets.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
         _lit.Dispose();
     }
 }

@@ -6,17 +6,24 @@ namespace Busway.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded with mipmaps, trilinear filtering and the texture's
-/// wrap mode, and uploaded again whenever its version changes.
+/// wrap mode, and uploaded again whenever its version changes. Textures no renderer has wanted for
+/// a while (those of an unloaded scene) are released.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    private const int ReleaseAfterFrames = 600;
+
     private sealed class Entry
     {
         public int Version;
         public Texture2D Gpu;
+        public long LastUsed;
     }
 
     private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public int Count => _entries.Count;
 
     /// <summary>raylib's 1x1 white texture, for materials without one.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -35,7 +42,30 @@ internal sealed class TextureCache : IDisposable
             entry.Gpu = Upload(texture);
             entry.Version = texture.Version;
         }
+        entry.LastUsed = _frame;
         return entry.Gpu;
+    }
+
+    /// <summary>Marks a texture as still wanted this frame although nothing drew it (out of view).</summary>
+    public void Touch(Texture? texture)
+    {
+        if (texture is not null && _entries.TryGetValue(texture, out var entry)) entry.LastUsed = _frame;
+    }
+
+    /// <summary>Called once a frame: releases textures nobody has wanted for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        List<Texture>? stale = null;
+        foreach (var (texture, entry) in _entries)
+            if (_frame - entry.LastUsed > ReleaseAfterFrames) (stale ??= new()).Add(texture);
+        if (stale is null) return;
+        foreach (var texture in stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
     }
 
     public void Dispose()

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
         if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit
         {
-            Point = origin + dir * lambda, Normal = Vector3.Normalize(normal.ToV()), Distance = lambda, Collider = s.Collider,
+            Point = origin + dir * lambda, Normal = SafeNormal(normal.ToV(), dir), Distance = lambda, Collider = s.Collider,
         };
         return true;
     }
@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
         }
         _rayHits.Add(new RaycastHit
         {
-            Point = _rayOrigin + _rayDirection * lambda, Normal = Vector3.Normalize(normal), Distance = lambda, Collider = c,
+            Point = _rayOrigin + _rayDirection * lambda, Normal = SafeNormal(normal, _rayDirection), Distance = lambda, Collider = c,
         });
     }
 
@@ -141,5 +141,15 @@ public sealed partial class PhysicsWorld
         }
         _candidates.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// A unit normal; a ray that starts inside a shape reports a zero normal, which would turn into
+    /// NaN and poison whatever uses it, so it faces back along the ray instead.
+    /// </summary>
+    private static Vector3 SafeNormal(Vector3 normal, Vector3 rayDirection)
+    {
+        if (normal.LengthSquared() > 1e-12f && float.IsFinite(normal.X + normal.Y + normal.Z)) return Vector3.Normalize(normal);
+        return rayDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(rayDirection) : Vector3.UnitY;
     }
 }

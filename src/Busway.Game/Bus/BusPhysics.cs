@@ -16,6 +16,7 @@ public static class BusPhysics
         "double_decker" => VehicleCatalog.DoubleDecker,
         "minibus" => VehicleCatalog.Minibus,
         "lorry" => VehicleCatalog.Lorry,
+        "articulated" => VehicleCatalog.Articulated,
         _ => VehicleCatalog.CityBus,
     };
 

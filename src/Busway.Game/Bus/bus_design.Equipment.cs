@@ -308,18 +308,19 @@ public sealed partial class bus_design
 
     protected override void Update()
     {
+        ReadShortcuts();
         if (_leftOn || _rightOn)
         {
             var wasLit = _flash % IndicatorPeriod < IndicatorPeriod / 2;
             _flash += Time.DeltaTime;
             if (wasLit != _flash % IndicatorPeriod < IndicatorPeriod / 2) ApplyLamps();
         }
-        if (Wiping && Visual is { } v && v.Wipers.ActiveSelf)
+        if (Visual is { } v && v.Wipers.ActiveSelf)
         {
-            // sweep the arms across the screen and back, once a second and a bit
-            var angle = 0.35f - 1.4f * MathF.Abs(MathF.Sin((float)Time.TimeSinceStart * 2.6f));
-            v.Wipers.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-            _ = angle;
+            // the arms sweep across the screen and back while the wipers run, and rest flat when they stop
+            var sweep = Wiping ? MathF.Abs(MathF.Sin((float)Time.TimeSinceStart * 2.6f)) * 1.1f : 0f;
+            foreach (var arm in v.WiperArms)
+                arm.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, 1.2f - sweep);
         }
     }
 }

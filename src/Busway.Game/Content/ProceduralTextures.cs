@@ -85,25 +85,28 @@ public static class ProceduralTextures
         return new Color(v, v, v);
     }));
 
-    /// <summary>A window bay of a facade: one storey (3 m) by one bay (4 m) with a window in it; the wall shows through alpha 0.</summary>
-    public static Texture Window => Get("window", () => Paint(128, 96, (x, y) =>
+    /// <summary>A window with its frame, mullions and sill; the whole picture is the window (64 x 64).</summary>
+    public static Texture Window => Get("window", () => Paint(64, 64, (x, y) =>
     {
-        bool In(int x0, int y0, int x1, int y1) => x >= x0 && x < x1 && y >= y0 && y < y1;
-        if (!In(34, 22, 94, 76)) return Color.Clear;
-        if (In(34, 72, 94, 76)) return new Color(0.85f, 0.84f, 0.8f);         // sill
-        if (!In(37, 25, 91, 72) || x is 63 or 64 || y is 45 or 46) return new Color(0.93f, 0.93f, 0.9f); // frame
-        var sky = 0.25f + (72 - y) / 47f * 0.35f + (x + y) % 23 / 90f;
-        return new Color(sky * 0.55f, sky * 0.68f, sky * 0.85f);
+        if (y >= 58) return new Color(0.82f, 0.81f, 0.78f);                      // sill
+        if (x < 4 || x >= 60 || y < 4 || y >= 55 || x is 31 or 32 || y is 26 or 27) return new Color(0.94f, 0.94f, 0.91f); // frame
+        var sky = 0.22f + (55 - y) / 51f * 0.3f + ((x + 2 * y) % 29 < 3 ? 0.12f : 0);
+        return new Color(sky * 0.55f, sky * 0.68f, sky * 0.82f);
     }));
 
-    /// <summary>A shop front: a wide window and a door, one bay by one storey.</summary>
+    /// <summary>A shop front: fascia, a wide window and a door (128 x 96), all opaque.</summary>
     public static Texture ShopFront => Get("shopfront", () => Paint(128, 96, (x, y) =>
     {
         bool In(int x0, int y0, int x1, int y1) => x >= x0 && x < x1 && y >= y0 && y < y1;
-        if (In(0, 8, 128, 20)) return new Color(0.20f, 0.22f, 0.30f);            // fascia
-        if (In(10, 26, 80, 90)) return In(12, 28, 78, 88) ? new Color(0.30f, 0.40f, 0.48f) : new Color(0.2f, 0.2f, 0.22f);
-        if (In(90, 30, 118, 96)) return In(93, 33, 115, 96) ? new Color(0.35f, 0.24f, 0.16f) : new Color(0.2f, 0.2f, 0.22f);
-        return Color.Clear;
+        if (y < 16) return y < 3 || y > 13 ? new Color(0.85f, 0.85f, 0.8f) : new Color(0.18f, 0.3f, 0.5f); // fascia
+        if (In(6, 22, 84, 92)) return In(9, 25, 81, 89) ? Glass(x, y) : new Color(0.22f, 0.22f, 0.24f);
+        if (In(92, 26, 122, 96)) return In(95, 29, 119, 96) ? new Color(0.38f, 0.26f, 0.17f) : new Color(0.22f, 0.22f, 0.24f);
+        return new Color(0.7f, 0.68f, 0.64f);
+        static Color Glass(int x, int y)
+        {
+            var v = 0.28f + (89 - y) / 64f * 0.25f + ((x + y) % 37 < 4 ? 0.1f : 0);
+            return new Color(v * 0.7f, v * 0.8f, v * 0.9f);
+        }
     }));
 
     /// <summary>Clay roof tiles, 2 m per tile.</summary>

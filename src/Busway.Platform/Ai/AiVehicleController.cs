@@ -41,6 +41,7 @@ public sealed class AiVehicleController : Behaviour
 
     protected override void FixedUpdate()
     {
+        _vehicle ??= GetComponent<WheelVehicle>();
         if (_vehicle is null) return;
         var dynamics = _vehicle.Dynamics;
         if (!AiActive)

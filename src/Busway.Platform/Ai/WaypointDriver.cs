@@ -40,6 +40,7 @@ public sealed class WaypointDriver : Behaviour
 
     protected override void FixedUpdate()
     {
+        _ai ??= GetComponent<AiVehicleController>();
         if (_ai?.Vehicle is not { } vehicle) return;
         if (Path is null || TargetIndex < 0 || TargetIndex >= Path.Count)
         {

@@ -28,6 +28,46 @@ public sealed class WaypointPath
     /// <summary>The point after an index; -1 past the end of an open path.</summary>
     public int Next(int index) => index + 1 < _points.Count ? index + 1 : Loop && _points.Count > 0 ? 0 : -1;
 
+    /// <summary>Length of the path through all its points (back to the first on a loop), metres.</summary>
+    public float Length
+    {
+        get
+        {
+            var total = 0f;
+            for (var i = 0; i < _points.Count; i++)
+            {
+                var next = Next(i);
+                if (next < 0) break;
+                total += Vector3.Distance(_points[i], _points[next]);
+            }
+            return total;
+        }
+    }
+
+    /// <summary>The place a distance along the path, the direction of travel there, and the point driven at next.</summary>
+    public (Vector3 Position, Vector3 Direction, int NextIndex) Sample(float distance)
+    {
+        if (_points.Count == 0) return (Vector3.Zero, Vector3.UnitZ, -1);
+        if (_points.Count == 1) return (_points[0], Vector3.UnitZ, 0);
+        if (Loop)
+        {
+            var length = Length;
+            distance = length > 0 ? (distance % length + length) % length : 0;
+        }
+        var segments = Loop ? _points.Count : _points.Count - 1;
+        var direction = Vector3.UnitZ;
+        for (var i = 0; i < segments; i++)
+        {
+            var next = Next(i);
+            var segment = Vector3.Distance(_points[i], _points[next]);
+            if (segment <= 0) continue;
+            direction = (_points[next] - _points[i]) / segment;
+            if (distance <= segment) return (_points[i] + direction * MathF.Max(0, distance), direction, next);
+            distance -= segment;
+        }
+        return (_points[^1], direction, _points.Count - 1);
+    }
+
     /// <summary>Index of the point nearest a position.</summary>
     public int Nearest(Vector3 position)
     {

@@ -33,6 +33,9 @@ public sealed partial class TrafficVehicle : Behaviour
     /// <summary>Driven by an AI controller; the network then only hands out nodes.</summary>
     public bool Ai_player;
 
+    /// <summary>Picks the way on at a node with several next nodes; null picks at random.</summary>
+    public Func<IReadOnlyList<RoadNode>, RoadNode>? ChooseNext { get; set; }
+
     /// <summary>Upper bound of the target speed, km/h.</summary>
     public float MaxSpeedKmh { get; set; } = 60f;
 
@@ -145,7 +148,7 @@ public sealed partial class TrafficVehicle : Behaviour
             if (flat.Length() > ReachRadius) return;
             var next = m_nextNode.Next;
             if (next.Count == 0) return;
-            m_nextNode = next[next.Count == 1 ? 0 : _random.Next(next.Count)];
+            m_nextNode = next.Count == 1 ? next[0] : ChooseNext?.Invoke(next) ?? next[_random.Next(next.Count)];
         }
     }
 
@@ -154,8 +157,15 @@ public sealed partial class TrafficVehicle : Behaviour
         var node = m_nextNode!;
         var pos = Transform.Position;
         if (node.Next.Count == 0 && Vector3.Distance(pos, node.Position) <= ReachRadius) return true;
-        if (!node.MayPass && Vector3.Distance(pos, node.Position) < 14f) return true;
+        if (!node.MayPass && Vector3.Distance(pos, node.Position) < StoppingDistance() + 4f) return true;
         return SomethingAhead(pos);
+    }
+
+    /// <summary>Metres needed to stop from the current speed.</summary>
+    private float StoppingDistance()
+    {
+        var v = Velocity / 3.6f;
+        return v * v / (2 * MathF.Max(0.1f, Braking));
     }
 
     private bool SomethingAhead(Vector3 pos)

@@ -25,10 +25,15 @@ internal sealed class WorldGroundProbe(PhysicsWorld world, Rigidbody self, int l
         hit = default;
         if (!world.Raycast(origin, direction, maxDistance, out var ray, layerMask, false, self)) return false;
         var other = ray.Rigidbody;
+        // A ray that starts inside a collider (a wheel inside another car after a pile-up) has no
+        // usable normal: let the ground push straight back up the ray instead.
+        var normal = ray.Normal;
+        if (!float.IsFinite(normal.X + normal.Y + normal.Z) || normal.LengthSquared() < 0.5f) normal = -direction;
+        else if (Vector3.Dot(normal, direction) > 0) normal = -normal;
         hit = new GroundHit
         {
             Point = ray.Point,
-            Normal = ray.Normal,
+            Normal = normal,
             Distance = ray.Distance,
             PointVelocity = other?.GetPointVelocity(ray.Point) ?? Vector3.Zero,
             Body = other is { IsKinematic: false } ? other : null,

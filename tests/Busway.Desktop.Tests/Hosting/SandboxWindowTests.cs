@@ -32,6 +32,26 @@ public sealed class SandboxWindowTests(XvfbDisplay display)
         Assert.True(PictureStats.Distance(top, bottom) > 0.2f, $"the bottom ({bottom}) looks like the top ({top}): no ground");
     }
 
+    [SkippableTheory]
+    [InlineData(null)]        // the normal start: the title screens
+    [InlineData("1")]         // a level: streets, buildings, a stop and the bus
+    [InlineData("test_track")]
+    public void Other_scenes_paint_a_picture_too(string? scene)
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        using var tmp = new TempFolder();
+        var shot = Path.Combine(tmp.Path, "shot.png");
+        string[] sceneArgs = scene is null ? [] : ["--scene", scene];
+
+        var run = GameProcess.Run([.. sceneArgs, "--frames", "60", "--screenshot", shot, "--data-dir", tmp.Path], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var stats = new PictureStats(ImageDecoder.Decode(File.ReadAllBytes(shot)).Value!);
+        Assert.True(stats.DistinctColours() >= 64, $"only {stats.DistinctColours()} colours");
+        Assert.True(stats.DarkFraction() < 0.6, $"{stats.DarkFraction():P0} of the frame is black");
+        Assert.DoesNotContain("[error]", run.Errors);
+    }
+
     [SkippableFact]
     public void A_relative_screenshot_path_lands_under_the_working_directory()
     {
@@ -44,6 +64,8 @@ public sealed class SandboxWindowTests(XvfbDisplay display)
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         Assert.True(File.Exists(Path.Combine(tmp.Path, "shots", "frame.png")), run.Errors);
-        Assert.True(File.Exists(Path.Combine(data, "logs", "busway.log")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "busway.log"));
+        // Without a sound device (CI, Xvfb) the game goes on silent and says so once.
+        Assert.True(log.Split("running silent").Length - 1 <= 1, log);
     }
 }

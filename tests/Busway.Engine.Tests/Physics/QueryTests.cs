@@ -129,6 +129,15 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_starting_inside_a_shape_reports_a_finite_normal()
+    {
+        using var t = With(s => PhysicsScene.Box(s, "crate", new Vector3(0, 1, 0), Vector3.One * 2));
+        Assert.True(t.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 10, out var hit));
+        Assert.True(float.IsFinite(hit.Normal.X) && float.IsFinite(hit.Normal.Y) && float.IsFinite(hit.Normal.Z), $"normal {hit.Normal}");
+        Assert.Equal(1f, hit.Normal.Length(), 3);
+    }
+
+    [Fact]
     public void RaycastAll_lists_each_collider_once_nearest_first()
     {
         using var t = With(s =>

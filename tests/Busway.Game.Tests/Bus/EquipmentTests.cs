@@ -123,4 +123,27 @@ public class EquipmentTests
         room.Design.ticket_on();
         Assert.Equal(plays, room.Design.ticket!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.D, "doors")]
+    [InlineData(Engine.Input.Key.Alpha8, "head")]
+    [InlineData(Engine.Input.Key.Keypad6, "left")]
+    [InlineData(Engine.Input.Key.W, "wipers")]
+    public void Keyboard_shortcuts_work_the_equipment_of_a_driven_bus(Engine.Input.Key key, string what)
+    {
+        CarriedStateCollection.Reset();
+        using var room = new ShowroomFixture(1, demo: false);
+        room.Host.Feed.Press(key);
+        room.Host.RunFrame();
+        room.Host.Feed.Release(key);
+        room.Host.RunFrame();
+        var on = what switch
+        {
+            "doors" => room.Design.door_open_s,
+            "head" => room.Design.HeadLampsOn,
+            "left" => room.Design.LeftIndicatorOn,
+            _ => room.Design.wiperon,
+        };
+        Assert.True(on);
+    }
 }

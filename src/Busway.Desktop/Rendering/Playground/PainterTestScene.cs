@@ -73,7 +73,19 @@ internal static class PainterTestScene
 
         var rain = scene.CreateObject("rain");
         rain.Transform.Position = new Vector3(0, 8, 0);
-        rain.AddComponent(new ParticleEmitter { Kind = ParticleKind.Rain, Rate = 1500, BoxHalfSize = new Vector3(10, 0.5f, 10), StartVelocity = new Vector3(0, -14, 0) });
+        rain.AddComponent(night
+            ? new ParticleEmitter { Kind = ParticleKind.Snow, Rate = 400, BoxHalfSize = new Vector3(10, 0.5f, 10), StartVelocity = new Vector3(0.3f, -1.2f, 0), Lifetime = 7, Size = 0.04f, Color = new Color(1, 1, 1, 0.9f) }
+            : new ParticleEmitter { Kind = ParticleKind.Rain, Rate = 1500, BoxHalfSize = new Vector3(10, 0.5f, 10), StartVelocity = new Vector3(0, -14, 0) });
+        if (night)
+        {
+            var fire = scene.CreateObject("fire");
+            fire.Transform.Position = new Vector3(-1, 0.1f, -5);
+            fire.AddComponent(new ParticleEmitter { Kind = ParticleKind.Fire, Rate = 160, BoxHalfSize = new Vector3(0.3f, 0.05f, 0.3f), StartVelocity = new Vector3(0, 1.4f, 0), VelocityJitter = new Vector3(0.3f, 0.5f, 0.3f), Lifetime = 0.8f, Size = 0.14f, Color = new Color(1f, 0.75f, 0.25f, 0.9f) });
+            var smoke = scene.CreateObject("smoke");
+            smoke.Transform.Position = new Vector3(-1, 1.2f, -5);
+            smoke.AddComponent(new ParticleEmitter { Kind = ParticleKind.Smoke, Rate = 25, BoxHalfSize = new Vector3(0.2f, 0.1f, 0.2f), StartVelocity = new Vector3(0.2f, 0.9f, 0), VelocityJitter = new Vector3(0.2f, 0.2f, 0.2f), Lifetime = 3.5f, Size = 0.25f, Color = new Color(0.45f, 0.45f, 0.47f, 0.5f) });
+            fire.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.55f, 0.2f), Intensity = 1.2f, Range = 5 });
+        }
 
         // A screen showing what a camera behind the red box sees; cameras with a target draw first.
         var screen = new RenderTarget(256, 160);

@@ -20,8 +20,8 @@ void main()
     vec3 color = mix(horizon, skyTop, pow(up, 0.55));
     // Fog thickens towards the horizon so distant geometry fades into the sky.
     color = mix(color, fogColor, fogOn * (1.0 - smoothstep(0.0, 0.18, up)));
-    // Below the horizon (seen past the edge of the world) keep the horizon colour.
-    if (d.y < 0.0) color = horizon;
+    // Below the horizon (seen past the edge of the world) the fog, or the horizon, goes on.
+    if (d.y < 0.0) color = mix(skyHorizon, fogColor, fogOn);
 
     float s = max(dot(d, toSun), 0.0);
     color += sunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);

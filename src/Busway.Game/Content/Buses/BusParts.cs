@@ -195,15 +195,20 @@ public static class BusParts
         return b.Build("door_leaf");
     }
 
-    /// <summary>Two wiper arms lying on the windscreen.</summary>
-    public static Mesh Wipers(BusModel m, float length)
+    /// <summary>One wiper arm, pivot at its base, lying up the glass.</summary>
+    public static Mesh WiperArm()
     {
         var b = new MeshBuilder();
-        var z = length / 2 + 0.03f;
+        b.AddBox(new(0, 0.37f, 0), new(0.03f, 0.75f, 0.03f));
+        return b.Build("wiper_arm");
+    }
+
+    /// <summary>Where the two wiper arms are fixed, below the windscreen.</summary>
+    public static Vector3[] WiperPivots(BusModel m, float length)
+    {
         var y = m.FloorHeight + 0.62f;
-        foreach (var s in new[] { -0.55f, 0.45f })
-            b.AddBox(new(s, y + 0.35f, z), new(0.03f, 0.75f, 0.03f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-        return b.Build("wipers");
+        var z = length / 2 + 0.03f;
+        return new[] { new Vector3(-0.55f, y, z), new Vector3(0.45f, y, z) };
     }
 
     /// <summary>The lit destination display above the windscreen.</summary>

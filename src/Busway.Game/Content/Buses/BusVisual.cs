@@ -30,6 +30,9 @@ public sealed class BusVisual
     public required GameObject[] RearLights { get; init; }
     public required IReadOnlyList<WheelVisual> Wheels { get; init; }
     public required GameObject Wipers { get; init; }
+
+    /// <summary>The wiper arms, each turning about its own base.</summary>
+    public required IReadOnlyList<GameObject> WiperArms { get; init; }
     public required GameObject LedStrip { get; init; }
 
     /// <summary>The decorative light strips along the sides, one object per strip type.</summary>
@@ -155,7 +158,17 @@ public sealed class BusVisual
             stripes[i] = Draw($"led_stripe_{i}", ext.Transform, BusParts.SideStripe(model, length, BusGlass.Bands(model, height)[0].Bottom - 0.08f), mat).GameObject;
             stripes[i].SetActive(false);
         }
-        var wipers = Draw("wipers", ext.Transform, BusParts.Wipers(model, length), mats.Trim).GameObject;
+        var wipers = Child("wipers", ext.Transform);
+        var arms = new List<GameObject>();
+        var armMesh = BusParts.WiperArm();
+        foreach (var pivot in BusParts.WiperPivots(model, length))
+        {
+            var arm = Child("wiper_arm", wipers.Transform);
+            arm.Transform.LocalPosition = pivot;
+            arm.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+            arm.AddComponent(new MeshRenderer { Mesh = armMesh, Material = mats.Trim });
+            arms.Add(arm);
+        }
         var wheels = BuildWheels(root, model, length, mats, scene);
 
         Draw("busmodels_int", intr.Transform, BusInterior.Floor(model, length), mats.Cabin);
@@ -186,6 +199,7 @@ public sealed class BusVisual
             RearLights = rears,
             Wheels = wheels,
             Wipers = wipers,
+            WiperArms = arms,
             LedStrip = led,
             LedStripes = stripes,
             DashPicture = dash,

@@ -37,20 +37,19 @@ public static class TestTrackScene
         AddCamera(scene, bus);
     }
 
-    /// <summary>Cars and vans spread evenly round the loop, each heading for the point after its own.</summary>
+    /// <summary>Cars and vans spread evenly along the loop, each heading for the next point ahead of it.</summary>
     public static List<WaypointDriver> AddTraffic(Scene scene, WaypointPath loop, int count = TrafficCount)
     {
         var drivers = new List<WaypointDriver>();
         Color[] paints = [new(0.8f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.8f), new(0.9f, 0.9f, 0.9f), new(0.1f, 0.6f, 0.3f), new(0.95f, 0.75f, 0.1f), new(0.2f, 0.2f, 0.22f)];
+        var spacing = loop.Length / count;
         for (var i = 0; i < count; i++)
         {
-            var at = i * loop.Count / count;
-            var next = loop.Next(at);
-            var heading = loop[next] - loop[at];
-            var rotation = MathUtil.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
+            var (at, heading, next) = loop.Sample(i * spacing);
+            var rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
             var parameters = i % 3 == 2 ? VehicleCatalog.Van : VehicleCatalog.Car;
             WaypointDriver? driver = null;
-            VehicleFactory.Create(scene, $"ai_car_{i}", parameters, loop[at], rotation, paints[i % paints.Length], root =>
+            VehicleFactory.Create(scene, $"ai_car_{i}", parameters, at, rotation, paints[i % paints.Length], root =>
             {
                 root.Tag = "Traffic";
                 root.AddComponent(new AiVehicleController());

@@ -18,7 +18,8 @@ public static class Buildings
         var m = w.Materials;
         var h = style.Floors * Storey + 0.4f;
         var walls = new MeshBuilder();
-        Shapes.Box(walls, new Vector3(0, h / 2 - 0.3f, 0), new Vector3(style.Width, h + 0.6f, style.Depth));
+        // Walls reach 0.6 m into the ground for slopes and stop where the roof sits.
+        Shapes.Box(walls, new Vector3(0, (h - 0.9f) / 2, 0), new Vector3(style.Width, h + 0.3f, style.Depth));
         w.Visual[style.Brick ? m.Brick : m.Plaster].Add(walls.Build(), frame, style.Tint);
 
         var windows = new MeshBuilder();
@@ -63,10 +64,10 @@ public static class Buildings
             Shapes.Box(roof, new Vector3(0, h - 0.28f, 0), new Vector3(style.Width - 0.5f, 0.06f, style.Depth - 0.5f));
             w.Visual[m.FlatRoof].Add(roof.Build(), frame);
             var parapet = new MeshBuilder();
-            Shapes.Box(parapet, new Vector3(0, h + 0.35f, style.Depth / 2 - 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
-            Shapes.Box(parapet, new Vector3(0, h + 0.35f, -style.Depth / 2 + 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
-            Shapes.Box(parapet, new Vector3(style.Width / 2 - 0.12f, h + 0.35f, 0), new Vector3(0.24f, 0.7f, style.Depth));
-            Shapes.Box(parapet, new Vector3(-style.Width / 2 + 0.12f, h + 0.35f, 0), new Vector3(0.24f, 0.7f, style.Depth));
+            Shapes.Box(parapet, new Vector3(0, h + 0.05f, style.Depth / 2 - 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
+            Shapes.Box(parapet, new Vector3(0, h + 0.05f, -style.Depth / 2 + 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
+            Shapes.Box(parapet, new Vector3(style.Width / 2 - 0.12f, h + 0.05f, 0), new Vector3(0.24f, 0.7f, style.Depth));
+            Shapes.Box(parapet, new Vector3(-style.Width / 2 + 0.12f, h + 0.05f, 0), new Vector3(0.24f, 0.7f, style.Depth));
             w.Visual[style.Brick ? m.Brick : m.Plaster].Add(parapet.Build(), frame, style.Tint);
         }
     }

@@ -136,11 +136,15 @@ public sealed class RoadPath
             if (_points[mid].Z < world.Z) lo = mid; else hi = mid;
         }
         var s = Start + lo * Step;
-        for (var k = 0; k < 3; k++)
+        for (var k = 0; k < 5; k++)
         {
+            // Newton on f(s) = (p - P(s)) . T(s); f'(s) = -(1 - curvature * u).
             var d = world - PointAt(s);
             d.Y = 0;
-            s += Vector3.Dot(d, TangentAt(s));
+            var curvature = (HeadingAt(s + 0.5f) - HeadingAt(s - 0.5f));
+            var u = Vector3.Dot(d, RightAt(s));
+            var denom = MathF.Max(0.2f, 1 - curvature * u);
+            s += Vector3.Dot(d, TangentAt(s)) / denom;
         }
         var off = world - PointAt(s);
         off.Y = 0;

@@ -97,6 +97,39 @@ public static class VehicleCatalog
         TopSpeedKmh = 85,
     });
 
+    /// <summary>The front section of an articulated bus; its trailer hangs on the trailer coupling.</summary>
+    public static VehicleParameters Articulated { get; } = Build(new Draft
+    {
+        Name = "articulated", Mass = 11000, Size = new(2.55f, 2.9f, 10.5f), RideHeight = 1.75f, ComHeight = 1.1f,
+        AxleZ = [2.75f, -2.95f], HalfTrack = 1.05f, Radius = 0.5f, RearDrive = true,
+        Suspension = new SuspensionSpec { Travel = 0.3f, Frequency = 1.4f, DampingRatio = 0.45f, AntiRoll = 1.2f },
+        Engine = new EngineSpec
+        {
+            TorqueCurve = [(600, 1000), (1000, 1600), (1500, 1600), (1900, 1400), (2100, 1200), (2300, 1000)],
+            IdleRpm = 600, MaxRpm = 2300, LaunchRpm = 1100, Response = 2.5f,
+        },
+        Gearbox = new GearboxSpec { Ratios = [2.8f, 1.6f, 1.1f, 0.8f, 0.65f], Reverse = 3.2f, FinalDrive = 3.7f, UpshiftRpm = 1800, DownshiftRpm = 1000, ShiftTime = 0.5f },
+        Brakes = new BrakeSpec { Torque = 34000, HandbrakeTorque = 10000 },
+        Steering = new SteeringSpec { MaxAngle = 38, HighSpeedAngle = 8, LowSpeedKmh = 10, HighSpeedKmh = 80, Rate = 50 },
+        Aero = new AeroSpec { DragCoefficient = 0.7f, FrontalArea = 7.4f },
+        TopSpeedKmh = 80,
+    });
+
+    /// <summary>The rear section of an articulated bus: one braked axle, no engine, carried at the front by the coupling.</summary>
+    public static VehicleParameters ArticulatedTrailer { get; } = Build(new Draft
+    {
+        Name = "articulated_trailer", Mass = 6500, Size = new(2.55f, 2.9f, 7.6f), RideHeight = 1.75f, ComHeight = 1.1f, ComZ = 0.6f,
+        AxleZ = [-1.9f], HalfTrack = 1.05f, Radius = 0.5f, RearDrive = false,
+        Suspension = new SuspensionSpec { Travel = 0.3f, Frequency = 1.4f, DampingRatio = 0.45f, AntiRoll = 1.2f },
+        Engine = new EngineSpec { TorqueCurve = [], IdleRpm = 0, MaxRpm = 1, LaunchRpm = 0 },
+        Gearbox = new GearboxSpec { Ratios = [1f], Reverse = 1f, FinalDrive = 1f },
+        Brakes = new BrakeSpec { Torque = 12000, HandbrakeTorque = 8000 },
+        Steering = new SteeringSpec { MaxAngle = 0, HighSpeedAngle = 0 },
+        Aero = new AeroSpec { DragCoefficient = 0.2f, FrontalArea = 7.4f },
+        TopSpeedKmh = 80,
+        Unpowered = true,
+    });
+
     /// <summary>A family car for traffic.</summary>
     public static VehicleParameters Car { get; } = Build(new Draft
     {
@@ -136,10 +169,13 @@ public static class VehicleCatalog
     });
 
     /// <summary>Every vehicle in the catalogue.</summary>
-    public static IReadOnlyList<VehicleParameters> All { get; } = [CityBus, Coach, DoubleDecker, Minibus, Lorry, Car, Van];
+    public static IReadOnlyList<VehicleParameters> All { get; } = [CityBus, Coach, DoubleDecker, Minibus, Lorry, Articulated, Car, Van];
+
+    /// <summary>Sections that cannot drive alone (trailers).</summary>
+    public static IReadOnlyList<VehicleParameters> Trailers { get; } = [ArticulatedTrailer];
 
     /// <summary>Looks a vehicle up by name; null when unknown.</summary>
-    public static VehicleParameters? Find(string name) => All.FirstOrDefault(v => v.Name == name);
+    public static VehicleParameters? Find(string name) => All.Concat(Trailers).FirstOrDefault(v => v.Name == name);
 
     /// <summary>The few numbers that describe a vehicle before its axles are laid out.</summary>
     private sealed record Draft
@@ -162,6 +198,10 @@ public static class VehicleCatalog
         public required float TopSpeedKmh { get; init; }
         public float ReverseSpeedKmh { get; init; } = 15f;
         public TyreSpec Tyres { get; init; } = new();
+        /// <summary>Centre of mass along the body; midway between the end axles when unset.</summary>
+        public float? ComZ { get; init; }
+        /// <summary>No driven axle (a trailer).</summary>
+        public bool Unpowered { get; init; }
     }
 
     private static VehicleParameters Build(Draft d)
@@ -178,8 +218,8 @@ public static class VehicleCatalog
             axles.Add(new AxleSpec
             {
                 Z = d.AxleZ[i], HalfTrack = d.HalfTrack, WheelY = wheelY, Radius = d.Radius,
-                Steered = front, Driven = front != d.RearDrive && (front || i == 1),
-                Handbrake = !front, BrakeShare = front ? 1.2f : 1f,
+                Steered = front && d.Steering.MaxAngle > 0, Driven = !d.Unpowered && front != d.RearDrive && (front || i == 1),
+                Handbrake = !front || d.AxleZ.Length == 1, BrakeShare = front ? 1.2f : 1f,
             });
         }
         return new VehicleParameters
@@ -188,7 +228,7 @@ public static class VehicleCatalog
             Chassis = new ChassisSpec
             {
                 Mass = d.Mass, Size = d.Size, RideHeight = d.RideHeight,
-                CenterOfMass = new Vector3(0, d.ComHeight - d.RideHeight, (d.AxleZ[0] + d.AxleZ[^1]) / 2f),
+                CenterOfMass = new Vector3(0, d.ComHeight - d.RideHeight, d.ComZ ?? (d.AxleZ[0] + d.AxleZ[^1]) / 2f),
             },
             Axles = axles,
             Suspension = d.Suspension,

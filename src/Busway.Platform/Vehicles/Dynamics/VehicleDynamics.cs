@@ -18,7 +18,7 @@ public sealed partial class VehicleDynamics
 
     public VehicleDynamics(VehicleParameters parameters)
     {
-        if (parameters.Axles.Count is < 2 or > 3) throw new ArgumentException("a vehicle has two or three axles", nameof(parameters));
+        if (parameters.Axles.Count is < 1 or > 3) throw new ArgumentException("a vehicle has one to three axles", nameof(parameters));
         Parameters = parameters;
         Drivetrain = new Drivetrain(parameters);
         _wheels = new WheelState[parameters.WheelCount];
@@ -107,10 +107,20 @@ public sealed partial class VehicleDynamics
         var p = Parameters;
         var com = p.Chassis.CenterOfMass;
         var front = p.Axles[0];
-        var rearZ = p.Axles.Skip(1).Average(a => a.Z);
-        // Static load by the lever rule between the front axle and the rear group.
-        var frontShare = Math.Clamp((com.Z - rearZ) / (front.Z - rearZ), 0.2f, 0.8f);
-        var rearAxles = p.Axles.Count - 1;
+        float frontShare;
+        if (p.Axles.Count == 1)
+        {
+            // A trailer's single axle shares the load with the coupling at the front of its body.
+            var couplingZ = p.Chassis.Size.Z / 2f;
+            frontShare = Math.Clamp((couplingZ - com.Z) / (couplingZ - front.Z), 0.2f, 1f);
+        }
+        else
+        {
+            // Static load by the lever rule between the front axle and the rear group.
+            var rearZ = p.Axles.Skip(1).Average(a => a.Z);
+            frontShare = Math.Clamp((com.Z - rearZ) / (front.Z - rearZ), 0.2f, 0.8f);
+        }
+        var rearAxles = Math.Max(1, p.Axles.Count - 1);
         var omega = MathF.Tau * p.Suspension.Frequency;
         var shares = p.Axles.Sum(a => a.BrakeShare) * 2f;
 

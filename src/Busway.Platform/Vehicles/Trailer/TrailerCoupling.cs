@@ -64,13 +64,12 @@ public static class TrailerCoupling
         return joint;
     }
 
-    /// <summary>Puts the trailer straight behind its coupling (a local pose under its parent), at rest.</summary>
-    public static void Straighten(Rigidbody trailer, Transform trailerTransform, Vector3 localPosition)
+    /// <summary>Puts the trailer straight behind its towing vehicle, at an offset in the towing vehicle's space, at rest.</summary>
+    public static void Straighten(Rigidbody trailer, Transform towing, Vector3 offset)
     {
         var wasKinematic = trailer.IsKinematic;
         trailer.IsKinematic = true;
-        trailerTransform.LocalPosition = localPosition;
-        trailerTransform.LocalRotation = Quaternion.Identity;
+        trailer.Transform.SetPositionAndRotation(towing.TransformPoint(offset), towing.Rotation);
         trailer.Velocity = Vector3.Zero;
         trailer.AngularVelocity = Vector3.Zero;
         trailer.IsKinematic = wasKinematic;

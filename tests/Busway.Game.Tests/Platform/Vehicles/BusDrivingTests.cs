@@ -265,4 +265,40 @@ public class BusDrivingTests(ITestOutputHelper output)
         Assert.True(g.Position.Z > 80, "got past the ramp");
         Assert.True(Vector3.Dot(g.Vehicle.Transform.Up, Vector3.UnitY) > 0.95f);
     }
+
+    [Fact]
+    public void Two_vehicles_spawned_into_each_other_push_apart_without_blowing_up()
+    {
+        WheelVehicle? other = null;
+        using var g = ProvingGround.Flat(VehicleCatalog.Car, extra: scene =>
+            other = VehicleFactory.Create(scene, "other", VehicleCatalog.Car, new Vector3(0.3f, 0, 0.5f), Quaternion.Identity));
+        g.Run(3);
+        foreach (var v in new[] { g.Vehicle, other! })
+        {
+            var p = v.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{v.Name} at {p}");
+            Assert.True(v.Body!.Velocity.Length() < 20f, $"{v.Name} thrown at {v.Body.Velocity}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void A_dropped_bus_lands_on_its_springs_and_settles(float drop)
+    {
+        using var g = ProvingGround.Flat(start: new Vector3(0, drop, 0));
+        var bus = VehicleCatalog.CityBus;
+        var lowestFloor = float.MaxValue;
+        var highestAfter = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            g.Run(ProvingGround.Dt);
+            lowestFloor = MathF.Min(lowestFloor, g.Position.Y - bus.Chassis.Size.Y / 2);
+            if (g.Time > 1.5f) highestAfter = MathF.Max(highestAfter, g.Position.Y);
+        }
+        output.WriteLine($"drop {drop} m: floor came down to {lowestFloor:F2} m above the road");
+        Assert.True(lowestFloor > 0.05f, "the body hit the road");
+        Assert.True(highestAfter < bus.Chassis.RideHeight + 0.1f, "still bouncing");
+        Assert.InRange(g.Position.Y, bus.Chassis.RideHeight - 0.05f, bus.Chassis.RideHeight + 0.05f);
+    }
 }
