@@ -27,6 +27,18 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>A canvas kept across scene loads, for overlays that outlive the scene under them (adverts, forms).</summary>
+    public static GameObject Overlay(Runtime runtime, string name, int sortOrder) =>
+        Canvas(runtime.Scenes.Persistent, name, sortOrder);
+
+    /// <summary>A row of five stars lit for a rating out of five (a star lights above k - 0.5), as text.</summary>
+    public static string Stars(double rating)
+    {
+        var lit = 0;
+        for (var k = 1; k <= 5; k++) if (rating > k - 0.5) lit = k;
+        return new string('\u2605', lit) + new string('\u2606', 5 - lit);
+    }
+
     /// <summary>An empty rect under a parent (a group to show and hide together).</summary>
     public static GameObject Group(GameObject parent, string name, Vector2? anchor = null, Vector2 position = default, Vector2? size = null)
     {

@@ -4,6 +4,8 @@ using Busway.Engine.UI;
 using Busway.Game.Core;
 using Busway.Game.Core.Keys;
 using Busway.Game.Core.Secure;
+using Busway.Platform.Ads;
+using Busway.Platform.Consent;
 
 namespace Busway.Game.Tests.StartUp;
 
@@ -19,6 +21,9 @@ public sealed class StartUpFixture : IDisposable
         _data = Directory.CreateTempSubdirectory("busway-startup-");
         Host = new HeadlessHost();
         Host.Runtime.Services.Set(new DeviceInfo(memoryMb));
+        // Outside the consent region and with no advert to show, start-up runs on its own timings.
+        Host.Runtime.Services.Set(new ConsentSettings { Region = ConsentRegion.Other, AnswerDelaySeconds = 0 });
+        Host.Runtime.Services.Set(new AdSettings { FillRate = 0 });
         if (seed is not null)
         {
             using var store = KeyValueStore.Open(StorePath);

@@ -16,16 +16,14 @@ public static class StartUpScenes
     public static void BuildTitle(Scene scene)
     {
         LoadingScreenLayout.Splash(scene, "starting up...");
-        scene.CreateObject("title").AddComponent<TitlePassThrough>();
+        Ads.AdScenes.PlaceConsent(scene);
     }
 
     /// <summary>The start-up loader: the full 2 + 4 + 1 s sequence ending at the app-open advert.</summary>
     public static void BuildLoadMenuInit(Scene scene)
     {
         var loader = MenuLoader(scene);
-        var advert = scene.CreateObject("appopen").AddComponent<NoAppOpenAd>();
-        advert.prf_pl = loader;
-        loader.appopen = advert;
+        loader.appopen = Ads.AdScenes.PlaceAppOpen(scene, loader);
     }
 
     /// <summary>The return to the menu: straight to it, with progress.</summary>
