@@ -157,7 +157,7 @@ public sealed partial class TrafficVehicle : Behaviour
         var node = m_nextNode!;
         var pos = Transform.Position;
         if (node.Next.Count == 0 && Vector3.Distance(pos, node.Position) <= ReachRadius) return true;
-        if (!node.MayPass && Vector3.Distance(pos, node.Position) < StoppingDistance() + 4f) return true;
+        if (!node.MayPass && Vector3.Distance(pos, node.Position) < MathF.Max(StoppingDistance() + 4f, 8f)) return true;
         return SomethingAhead(pos);
     }
 

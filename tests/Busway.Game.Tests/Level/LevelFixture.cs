@@ -29,7 +29,7 @@ public sealed class LevelFixture : IDisposable
         BusTemplates.RegisterAll(Host.Runtime.Templates);
         Host.Runtime.Scenes.Register(sceneName, s => Build(s, firstStop));
         Host.Runtime.Scenes.Register("next", _ => { });
-        Host.Runtime.Scenes.Register(Menus.StartUp.SceneNames.LoadLocation, _ => { });
+        Host.Runtime.Scenes.Register(Busway.Game.Menus.StartUp.SceneNames.LoadLocation, _ => { });
         Host.Runtime.Scenes.LoadNow(sceneName);
         Manager = Host.Runtime.ActiveScene.FindFirst<level_manager>()!;
     }

@@ -109,7 +109,7 @@ public class PlacementTests
         level.Host.RunFrame();
         Assert.Equal(1, level_data.scene_start);
         Assert.Equal("next", level_data.scene_trans);
-        Assert.Equal(Menus.StartUp.SceneNames.LoadLocation, level.Scene.Name);
+        Assert.Equal(Busway.Game.Menus.StartUp.SceneNames.LoadLocation, level.Scene.Name);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class ShopTests
         shop.next_car();
         Assert.Equal(count - 1, shop.car_no);
         Assert.Equal(ShopCatalogue.Buses[^1], shop.bus!.s_bus);
-        Assert.Single(shop.bus_parent!.GetComponentsInChildren<Bus.bus_design>());
+        Assert.Single(shop.bus_parent!.GetComponentsInChildren<Busway.Game.Bus.bus_design>());
 
         game.Click("prev_but");
         Assert.True(game.Ui.IsVisible("next_but"));

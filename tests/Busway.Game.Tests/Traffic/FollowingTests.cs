@@ -20,7 +20,7 @@ public class FollowingTests
         road.Run(12.6);
         Assert.Equal(LightState.Red, light.StateFor(1));
         Assert.InRange(Z(car), line - 16f, line - 0.5f);
-        Assert.True(car.GetComponent<TrafficVehicle>()!.Velocity < 1f);
+        Assert.True(car.GetComponent<TrafficVehicle>()!.Velocity < 1f, $"v={car.GetComponent<TrafficVehicle>()!.Velocity} z={Z(car)} line={line}");
         road.Run(6); // green for us now
         Assert.True(Z(car) > line + 5, $"car at {Z(car)}, line at {line}");
     }
