@@ -68,6 +68,8 @@ public sealed class DesktopHost : GameHost
         {
             // A painter fault is logged by the frame loop; the frame still ends so the next one can start.
             Raylib.EndDrawing();
+            PaintProfile.Mark("swap");
+            PaintProfile.EndFrame(_painter);
         }
     }
 
@@ -90,8 +92,11 @@ public sealed class DesktopHost : GameHost
 
     private void Paint()
     {
+        PaintProfile.Start();
         _painter.Draw(Runtime);
+        PaintProfile.Mark("3d");
         _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PaintProfile.Mark("ui");
     }
 
     private string UserScreenshotPath() =>

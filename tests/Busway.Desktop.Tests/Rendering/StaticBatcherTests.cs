@@ -93,6 +93,27 @@ public sealed class StaticBatcherTests
         Assert.All(batches, b => Assert.InRange(b.Sphere.Radius, 0.8f, 60f));
     }
 
+    [Fact]
+    public void A_big_merged_mesh_is_cut_triangle_by_triangle_into_the_squares_it_crosses()
+    {
+        // One renderer holding a row of boxes 100 m apart, as a scene builder's own merge of a wood would be.
+        var builder = new MeshBuilder();
+        for (var x = 0; x < 5; x++) builder.AddBox(new Vector3(x * 100 + 1, 0, 1), Vector3.One);
+        var row = builder.Build();
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        Load(s => list.Add(Put(s, row, Stone, Vector3.Zero)));
+
+        var batches = StaticBatcher.Merge(list);
+
+        Assert.Equal(4, batches.Count);
+        Assert.Equal(row.Indices.Length, batches.Sum(b => b.Mesh.Indices.Length));
+        Assert.Equal([2, 1, 1, 1], batches.Select(b => b.Mesh.Indices.Length / box.Indices.Length));
+        // Each piece keeps only the vertices its triangles use, so a square's sphere hugs its boxes.
+        Assert.All(batches, b => Assert.Equal(b.Mesh.Indices.Length / box.Indices.Length * box.VertexCount, b.Mesh.VertexCount));
+        Assert.All(batches, b => Assert.InRange(b.Sphere.Radius, 0.8f, 60f));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)] // a mirrored object must still face outwards once merged
