@@ -28,6 +28,8 @@ public sealed class DesktopHost : GameHost
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
     {
         _settings = settings;
+        // Frames come at the display's rate, physics at 50 steps a second: draw bodies between their steps.
+        Runtime.InterpolatePhysics = true;
         _painter = new ScenePainter();
         _audio = AudioOutput.Open();
         AudioSystem.For(Runtime).Output = _audio;
