@@ -17,6 +17,9 @@ internal sealed class ScenePainter : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
 
+    /// <summary>Renderers narrower than this many pixels on screen are not drawn.</summary>
+    private const float SmallestSeen = 1.2f;
+
     private readonly FrameContents _frame = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -26,11 +29,11 @@ internal sealed class ScenePainter : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, (Vector3 Centre, float Radius) Sphere)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
 
     /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
-    private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch);
+    private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -115,6 +118,8 @@ internal sealed class ScenePainter : IDisposable
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
         // Lit surfaces past the end of the fog come out in the fog colour, as the sky does there.
         var litReach = rs.Fog ? Math.Clamp(rs.FogEnd, near, far) : far;
+        // The angle a pixel spans: things much smaller than one cost a draw call and show nothing.
+        var minAngle = camera.FieldOfView * MathF.PI / 180f / h * SmallestSeen;
         _transparent.Clear();
         _opaque.Clear();
         foreach (var batch in _batcher.Batches)
@@ -122,22 +127,23 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
             if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
-            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), null, batch));
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius, r.Material!.Unlit ? far : litReach)) continue;
-            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
-            else _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), r, null));
+            if (TooSmallToSee(r.Material, centre, radius, eye, minAngle)) continue;
+            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r, (centre, radius)));
+            else _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), r, null, (centre, radius)));
         }
         // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var d in _opaque)
         {
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, EngineColor.White);
-            else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld);
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White);
+            else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         PaintProfile.Mark("opaque");
 
@@ -166,19 +172,20 @@ internal sealed class ScenePainter : IDisposable
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
             if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+        foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        EngineColor? tint = null)
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
+        _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? _lit.Use(material, picture, flipV: true, tint)
             : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
@@ -193,6 +200,17 @@ internal sealed class ScenePainter : IDisposable
             DrawCalls++;
         }
         if (inverted) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// True for a renderer under about a pixel across (a far car's indicator, a distant walker's
+    /// hand). Things that glow are kept: a far lamp or headlight shows as a point of light at night.
+    /// </summary>
+    private static bool TooSmallToSee(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float minAngle)
+    {
+        if (m.Emission != EngineColor.Black || m.Unlit) return false;
+        var d = Vector3.Distance(centre, eye);
+        return d > radius && 2 * radius < d * minAngle;
     }
 
     private static float NearSide(Vector3 centre, float radius, Vector3 eye) => Math.Max(0f, Vector3.Distance(centre, eye) - radius);
