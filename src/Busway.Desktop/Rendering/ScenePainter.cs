@@ -26,6 +26,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
     private readonly LitShader _lit = new();
+    private readonly MeshDrawer _drawer;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
@@ -34,6 +35,8 @@ internal sealed class ScenePainter : IDisposable
 
     /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
     private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
+
+    public ScenePainter() => _drawer = new MeshDrawer(_lit.Shader);
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -145,6 +148,7 @@ internal sealed class ScenePainter : IDisposable
             if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White);
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
+        _drawer.End();
         PaintProfile.Mark("opaque");
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
@@ -175,12 +179,13 @@ internal sealed class ScenePainter : IDisposable
                 DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
-    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
+    private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
         (Vector3 Centre, float Radius) sphere, EngineColor? tint = null)
     {
         var parts = _meshes.Get(mesh);
@@ -193,9 +198,10 @@ internal sealed class ScenePainter : IDisposable
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);
         var model = WorldFrame.ModelMatrix(localToWorld);
+        var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, rlMaterial, model);
+            _drawer.Draw(part, model, texture);
             Triangles += part.TriangleCount;
             DrawCalls++;
         }
