@@ -40,7 +40,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Opens the window and makes the host; null when no window could be opened.</summary>
     public static DesktopHost? Open(DesktopHostSettings settings)
     {
-        if (!DesktopWindow.Open(settings.Fullscreen)) return null;
+        if (!DesktopWindow.Open(settings.Fullscreen, settings.Width, settings.Height)) return null;
         try
         {
             return new DesktopHost(settings);
