@@ -41,6 +41,11 @@ public sealed partial class Busui_manager
     public GameObject? chatmess_win { get; set; }
     public GameObject? chatinfo_win { get; set; }
 
+    /// <summary>The race clock, the time-out panel and the start banner the level manager runs.</summary>
+    public Text? race_timer { get; set; }
+    public GameObject? race_timeout { get; set; }
+    public GameObject? race_go { get; set; }
+
     /// <summary>The driver-injury panel was opened in this scene already.</summary>
     public bool health_failed { get; set; }
     public bool chat_win_on { get; private set; }

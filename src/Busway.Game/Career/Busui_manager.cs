@@ -15,7 +15,7 @@ namespace Busway.Game.Career;
 /// panels, leaving the level, scene prompts) and its driving half (pedals, gear, steering choice,
 /// engine, equipment buttons, gauges, screenshot) live in the partials named by concern.
 /// </summary>
-public sealed partial class Busui_manager : Behaviour, IBusAware
+public sealed partial class Busui_manager : Behaviour, IBusAware, Surroundings.IRiverFail
 {
     private bool _opened;
 
@@ -54,6 +54,11 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
         if (right_indicator is not null) right_indicator.bus = design;
         design.GetOut = driver_out;
         design.GetIn = driver_in;
+        DriverOut ??= design.driver_out;
+        DriverIn ??= design.driver_in;
+        ExplosionEffect ??= design.exp;
+        FireEffect ??= design.fire_e;
+        Bus.Dashboard.DashboardFitting.Fit(bus, design);
     }
 
     protected override void OnEnable()
@@ -103,6 +108,13 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
 
         steer_chan();
         pau_off();
+        JoinRiverEdges();
+    }
+
+    // The river edges of the scene fail the level through this interface.
+    private void JoinRiverEdges()
+    {
+        foreach (var edge in Scene.FindAll<Surroundings.riverfall>(includeInactive: true)) edge.bui ??= this;
     }
 
     protected override void Update()

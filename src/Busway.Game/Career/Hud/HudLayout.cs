@@ -50,6 +50,7 @@ public static partial class HudLayout
         BuildService(panels, ui);
         BuildFailure(panels, ui);
         BuildSuccess(panels, ui);
+        BuildRace(all, panels, ui);
         BuildShare(panels, ui);
         BuildHelp(panels, ui);
 
