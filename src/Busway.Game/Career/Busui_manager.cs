@@ -59,6 +59,9 @@ public sealed partial class Busui_manager : Behaviour, IBusAware, Surroundings.I
         ExplosionEffect ??= design.exp;
         FireEffect ??= design.fire_e;
         Bus.Dashboard.DashboardFitting.Fit(bus, design);
+        // A bus that arrives with its engine stopped (the template's choice, or already stopped
+        // for want of fuel) shows the start face of the button and says why.
+        if (!Engine.engine_on) engineoff();
     }
 
     protected override void OnEnable()

@@ -98,7 +98,8 @@ public static partial class HudLayout
         root.AddComponent(new RectTransform()).Stretch();
         root.AddComponent(new Panel { Color = new Color(0, 0, 0, 0.55f), CornerRadius = 0 });
         var card = UiKit.Panel(root, name + "_card", Anchor.Center, Vector2.Zero, size, new Color(0.07f, 0.09f, 0.13f, 0.96f), 22);
-        UiKit.Panel(card.GameObject, name + "_band", Anchor.Top, Vector2.Zero, new Vector2(size.X, 8), UiKit.Brand, 4);
+        // The accent band keeps inside the card's rounded corners.
+        UiKit.Panel(card.GameObject, name + "_band", Anchor.Top, new Vector2(0, -6), new Vector2(size.X - 60, 6), UiKit.Brand, 3);
         UiKit.Label(card.GameObject, name + "_title", title, Anchor.Top, new Vector2(0, -26), new Vector2(size.X - 40, 56), 38, bold: true, color: UiKit.Brand);
         body = card.GameObject;
         root.SetActive(false);

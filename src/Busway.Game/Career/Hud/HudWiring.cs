@@ -35,7 +35,7 @@ public static class HudWiring
         level.level_timeout = ui.race_timeout;
         level.level_success = ui.lvl_success;
         level.lets_go = ui.race_go;
-        if (scene.FindFirst<CareerLevel>() is { Hud: { } career }) JoinCareer(scene, ui, career);
+        if (scene.FindAll<CareerLevel>(includeInactive: true).FirstOrDefault() is { Hud: { } career }) JoinCareer(scene, ui, career);
         return ui;
     }
 
