@@ -41,10 +41,11 @@ public static partial class HudLayout
         BuildTopBar(all, ui);
         BuildEquipment(all, ui);
         BuildWalking(driving, ui);
+        // The engine warning belongs to the driving controls: it goes when a panel takes the screen.
+        BuildWarning(all, ui);
 
         var panels = UiKit.Canvas(scene, "busui_panels", sortOrder: 20);
         panels.Transform.SetParent(root.Transform, keepWorld: false);
-        BuildWarning(panels, ui);
         BuildPrompts(panels, ui);
         BuildPause(panels, ui);
         BuildService(panels, ui);
