@@ -60,6 +60,8 @@ public sealed class DesktopHost : GameHost
         try
         {
             Paint();
+            // The game's own screenshots (the interface's share) are written from the frame just painted.
+            _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
             if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());

@@ -163,6 +163,8 @@ public sealed partial class Busui_manager
         level_data.scene_start = -1;
         Engine?.Pause(true);
         HideDriving();
+        // The route-completed prompt has done its job; the success panel takes its place.
+        succ_lev?.SetActive(false);
         succes_ui?.SetActive(true);
         if (Prefs is { } prefs)
         {

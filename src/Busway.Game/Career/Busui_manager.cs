@@ -141,6 +141,28 @@ public sealed partial class Busui_manager : Behaviour, IBusAware, Surroundings.I
     /// <summary>Alpha 1 with interaction and blocking: the driving interface is back.</summary>
     private static void Show(CanvasGroup? group) => group?.Set(1, true, true);
 
-    private void HideDriving() => Hide(busui_alp);
-    private void ShowDriving() => Show(busui_alp);
+    // A panel or a screenshot takes the screen: the driving controls and the door button go.
+    // The door button comes back only if the stop logic still wants it.
+    private bool _panelCovers;
+    private bool _doorsWanted = true;
+
+    private void HideDriving()
+    {
+        Hide(busui_alp);
+        _panelCovers = true;
+        ApplyDoors();
+    }
+
+    private void ShowDriving()
+    {
+        Show(busui_alp);
+        _panelCovers = false;
+        ApplyDoors();
+    }
+
+    private void ApplyDoors()
+    {
+        if (_doorsWanted && !_panelCovers) Show(busdo_alp);
+        else Hide(busdo_alp);
+    }
 }
