@@ -29,8 +29,10 @@ public static class DisplayBus
         root.SetActive(false);
         var design = BusTemplates.Build(root, BusModels.All[id.Model]);
         design.bus_demo = true;
-        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
         root.SetActive(true);
+        // After activation: the vehicle sets its body's kinematic flag when it wakes, and a display bus must not fall.
+        if (design.Vehicle is { } vehicle) vehicle.Paused = true;
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
         design.bus_extr_on();
         design.choose_bus(text);
         design.bus_extr_on();
