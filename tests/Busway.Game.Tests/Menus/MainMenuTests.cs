@@ -30,7 +30,7 @@ public class MainMenuTests
         Assert.Same(menu.bus_parent!.Transform, menu.bus.Transform.Parent);
         Assert.True(menu.bus.bus_demo);
         game.Host.RunFrames(120);
-        Assert.InRange(menu.bus.Transform.LocalPosition.Y, -0.01f, 0.01f);
+        Assert.InRange(menu.bus.Transform.LocalPosition.Y, menu.bus.RideHeight - 0.01f, menu.bus.RideHeight + 0.01f);
         Assert.False(level_data.carri_mode || level_data.race_mode || level_data.chass_mode || level_data.multiplayer_mode);
     }
 
