@@ -30,18 +30,19 @@ public static class BusDesignScene
             bus_parent = room.Turntable,
             cam_pos = camera.AddComponent<CameraGlide>(),
         });
+        // Each mark looks a little below the part it shows, so the bus sits above the step tray at the bottom of the screen.
         builder.cams_pos =
         [
-            Mark(scene, "cam_model", new Vector3(-11, 4.5f, 12), new Vector3(0, 1.4f, 0)),
-            Mark(scene, "cam_roof", new Vector3(-9, 12, 7), new Vector3(0, 2.6f, 0)),
-            Mark(scene, "cam_front", new Vector3(-4, 2.4f, 13), new Vector3(0, 1.2f, 5)),
-            Mark(scene, "cam_rear", new Vector3(4, 2.4f, -13), new Vector3(0, 1.2f, -5)),
-            Mark(scene, "cam_bumper", new Vector3(-5, 1.3f, 12), new Vector3(0, 0.5f, 5)),
-            Mark(scene, "cam_wheels", new Vector3(-10, 1.5f, 4), new Vector3(0, 0.6f, 0)),
-            Mark(scene, "cam_livery", new Vector3(-15, 3.2f, 1), new Vector3(0, 1.5f, 0)),
-            Mark(scene, "cam_done", new Vector3(-12, 5, 12.5f), new Vector3(0, 1.4f, 0)),
+            Mark(scene, "cam_model", new Vector3(-11.5f, 4.6f, 12.5f), new Vector3(0, 0.2f, 0)),
+            Mark(scene, "cam_roof", new Vector3(-11, 13.5f, 9), new Vector3(0, -1.2f, 0.5f)),
+            Mark(scene, "cam_front", new Vector3(-5, 2.8f, 15), new Vector3(0, 0.1f, 5)),
+            Mark(scene, "cam_rear", new Vector3(5, 2.8f, -15), new Vector3(0, 0.1f, -5)),
+            Mark(scene, "cam_bumper", new Vector3(-6, 1.8f, 14), new Vector3(0, -0.4f, 5)),
+            Mark(scene, "cam_wheels", new Vector3(-13, 1.9f, 4), new Vector3(0, -0.4f, 0.5f)),
+            Mark(scene, "cam_livery", new Vector3(-17, 3.6f, 1), new Vector3(0, 0.2f, 0)),
+            Mark(scene, "cam_done", new Vector3(-12.5f, 5.2f, 13), new Vector3(0, 0.2f, 0)),
         ];
-        builder.back_l_pos = Mark(scene, "back_l_pos", new Vector3(5, 2.8f, -19), new Vector3(0, 1.2f, -9));
+        builder.back_l_pos = Mark(scene, "back_l_pos", new Vector3(5.5f, 3, -21), new Vector3(0, 0.1f, -9));
 
         var canvas = UiKit.Canvas(scene, "design_canvas");
         var bar = UiKit.Panel(canvas, "top_bar", Anchor.Top, Vector2.Zero, new Vector2(1280, 80), new Color(0.03f, 0.04f, 0.07f, 0.72f), 0);
@@ -135,6 +136,9 @@ public static class BusDesignScene
         Back(choice, "bus_texture_defult", builder.bus_texture_defult);
 
         var (built, builtTray) = Step(group, "livery_built", "");
+        var mark = UiKit.Panel(builtTray, "textu_mark", Anchor.Top, new Vector2(0, -34), new Vector2(106, 64), UiKit.Brand, 12);
+        mark.RaycastTarget = false;
+        builder.textu_mark = mark.GameObject;
         var swatches = new List<Button>();
         for (var k = 0; k < LiveryPainter.PerModel - 1; k++)
         {

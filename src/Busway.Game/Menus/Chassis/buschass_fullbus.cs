@@ -39,6 +39,9 @@ public sealed partial class buschass_fullbus : Behaviour
     public IReadOnlyList<GameObject> buil_cus = [];
     public IReadOnlyList<GameObject> bus_buttons = [];
     public GameObject? bus_parent;
+
+    /// <summary>The frame behind the livery button of the chosen built-in livery.</summary>
+    public GameObject? textu_mark;
     public File_Browser? fb;
     public Text? _money_tot, step_title, price_text;
 
@@ -70,6 +73,8 @@ public sealed partial class buschass_fullbus : Behaviour
             bus_buttons[i].SetActive(i is 1 or 2 or 5 || ShopCatalogue.Available(prefs, GatedModels[i]));
         if (fb is not null) fb.bus_cha = choose_bus;
         PackModelButtons();
+        ShowLiveryButtons();
+        MarkLivery(0);
         RefreshMoney();
     }
 
@@ -80,6 +85,7 @@ public sealed partial class buschass_fullbus : Behaviour
         else if (a == 14) bus_body_d.b_body = "15";
         Rebuild();
         ShowLiveryButtons();
+        MarkLivery(0);
     }
 
     public void bus_top_c(int a) => SetPart(ref bus_body_d.b_top, a);
@@ -107,6 +113,16 @@ public sealed partial class buschass_fullbus : Behaviour
         bus_body_d.b_tex_ty = "O";
         bus_body_d.b_tex_num = i.ToString("00", CultureInfo.InvariantCulture);
         Rebuild();
+        MarkLivery(i);
+    }
+
+    private void MarkLivery(int livery)
+    {
+        if (textu_mark is null) return;
+        var shown = livery >= 1 && livery - 1 < textu_b.Count;
+        textu_mark.SetActive(shown);
+        if (shown && textu_b[livery - 1].GetComponent<RectTransform>() is { } at && textu_mark.GetComponent<RectTransform>() is { } frame)
+            frame.AnchoredPosition = at.AnchoredPosition + new System.Numerics.Vector2(0, 5);
     }
 
     /// <summary>The plain livery again, and back to the wheels.</summary>
