@@ -73,6 +73,25 @@ public class ChassisBuilderTests
         Assert.True(game.RunUntilScene(SceneNames.LoadMenu, 1));
     }
 
+    [Fact]
+    public void A_design_paid_for_by_an_advert_nets_to_zero_once_confirmed()
+    {
+        using var game = new MenuFixture(adReady: true, seed: p => p.Set(StoredKeys.Money, 100));
+        game.Click("bus_desi_button");
+        game.Click("busdesign_coin_ad");
+        Assert.Equal(1600, game.Prefs.Get(StoredKeys.Money));
+        Assert.True(game.RunUntilScene(SceneNames.Chassis, 10));
+        game.Click("designmode");
+        Assert.True(game.RunUntilScene(SceneNames.BusDesign, 10));
+        game.Host.RunFrames(2);
+        var builder = game.Find<buschass_fullbus>();
+        for (var s = 0; s < 6; s++) builder.next(s);
+        game.Click("choose_built");
+        game.Click("textu_b_0");
+        game.Click("conf_bus_textu");
+        Assert.Equal((100, "0000000O_01"), (game.Prefs.Get(StoredKeys.Money), game.Prefs.Get(StoredKeys.CurrentBus)));
+    }
+
     [Theory]
     [InlineData(0, "01")]
     [InlineData(4, "05")]

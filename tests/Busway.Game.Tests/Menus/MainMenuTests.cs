@@ -75,6 +75,7 @@ public class MainMenuTests
         Assert.Equal((main_menu.DesignStartBus, 0, 0, 0.45f, 1), (level_data.cur_bus, level_data.nig_on, level_data.rai_on, level_data.sky_value,
             level_data.loa_sce_desi));
         Assert.True(game.RunUntilScene(SceneNames.LoadGarage, 1));
+        Assert.True(game.RunUntilScene(SceneNames.Chassis, 10));
         Assert.Equal(1500, game.Prefs.Get(StoredKeys.Money));
     }
 
