@@ -19,7 +19,7 @@ public static class KeySceneBuilder
     public const string Name = SceneNames.DriverKey;
 
     /// <summary>Where the driver starts and where the key lies.</summary>
-    public static readonly Vector3 DriverStart = new(-0.4f, 0, -26), KeyPlace = new(0.8f, 0.6f, 6);
+    public static readonly Vector3 DriverStart = new(0.8f, 0, -26), KeyPlace = new(0.8f, 0.6f, 6);
 
     public static void Build(Scene scene)
     {
@@ -28,7 +28,7 @@ public static class KeySceneBuilder
         OutdoorLot.Depot(scene, m, 30, "BUS DEPOT");
 
         var parked = scene.CreateObject("parked_bus");
-        parked.Transform.Position = new Vector3(-2.4f, 0, -22);
+        parked.Transform.Position = new Vector3(-2.6f, 0, -22);
         var prefs = scene.Runtime.Services.Get<Prefs>();
         DisplayBus.Create(parked, prefs?.Get(StoredKeys.CurrentBus));
 
