@@ -20,26 +20,26 @@ public static class NativeAdPanel
     public static GameObject Build(GameObject canvas, adnet_native placement, Vector2 anchor, Vector2 position)
     {
         var card = UiKit.Panel(canvas, "adNativePanel", anchor, position, Size, AdLook.Card, 16).GameObject;
-        var picture = UiKit.Picture(card, "adbackground", Anchor.Top, new Vector2(0, -12), new Vector2(296, 166), null);
+        var picture = UiKit.Picture(card, "adbackground", Anchor.Top, new Vector2(0, -12), new Vector2(296, 150), null);
         picture.CornerRadius = 10;
         AdOverlayPresenter.AdBadge(card, Anchor.TopLeft, new Vector2(18, -18));
         var choices = UiKit.Picture(card, "adChoices", Anchor.TopRight, new Vector2(-18, -18), new Vector2(20, 20), null);
-        var icon = UiKit.Picture(card, "adIcon", Anchor.TopLeft, new Vector2(12, -188), new Vector2(54, 54), null);
+        var icon = UiKit.Picture(card, "adIcon", Anchor.TopLeft, new Vector2(12, -172), new Vector2(54, 54), null);
         icon.CornerRadius = 10;
-        var headline = Ink(UiKit.Label(card, "adHeadline", "", Anchor.TopLeft, new Vector2(76, -184), new Vector2(232, 50), 18,
+        var headline = Ink(UiKit.Label(card, "adHeadline", "", Anchor.TopLeft, new Vector2(76, -168), new Vector2(232, 50), 18,
             TextAnchor.UpperLeft, bold: true), AdLook.CardInk);
-        var advertiser = Ink(UiKit.Label(card, "adAdvertiser", "", Anchor.TopLeft, new Vector2(76, -212), new Vector2(232, 60), 15,
+        var advertiser = Ink(UiKit.Label(card, "adAdvertiser", "", Anchor.TopLeft, new Vector2(76, -216), new Vector2(232, 60), 15,
             TextAnchor.UpperLeft), AdLook.Muted);
 
-        var stars = UiKit.Group(card, "star_rating", Anchor.TopLeft, new Vector2(76, -214), new Vector2(100, 20));
+        var stars = UiKit.Group(card, "star_rating", Anchor.TopLeft, new Vector2(76, -216), new Vector2(110, 22));
         for (var k = 0; k < 5; k++)
-            Ink(UiKit.Label(stars, "star" + (k + 1), "\u2605", Anchor.Left, new Vector2(k * 19, 0), new Vector2(20, 20), 17), adnet_native.StarDim);
-        var store = Ink(UiKit.Label(card, "adstore", "", Anchor.TopLeft, new Vector2(184, -214), new Vector2(124, 20), 15,
+            Ink(UiKit.Label(stars, "star" + (k + 1), "\u2605", Anchor.Left, new Vector2(k * 21, 0), new Vector2(22, 22), 21), adnet_native.StarDim);
+        var store = Ink(UiKit.Label(card, "adstore", "", Anchor.TopLeft, new Vector2(192, -216), new Vector2(116, 22), 15,
             TextAnchor.MiddleLeft, bold: true), AdLook.Muted);
 
-        var body = Ink(UiKit.Label(card, "adDescr", "", Anchor.TopLeft, new Vector2(12, -248), new Vector2(296, 38), 14,
+        var body = Ink(UiKit.Label(card, "adDescr", "", Anchor.TopLeft, new Vector2(12, -244), new Vector2(296, 38), 14,
             TextAnchor.UpperLeft), AdLook.CardInk);
-        var cta = UiKit.Button(card, "adCallToActionButton", "", Anchor.Bottom, new Vector2(0, 10), new Vector2(296, 40), null, AdLook.Blue, 20);
+        var cta = UiKit.Button(card, "adCallToActionButton", "", Anchor.Bottom, new Vector2(0, 10), new Vector2(296, 38), null, AdLook.Blue, 20);
         var ctaText = cta.GameObject.Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
         ctaText.GameObject.Name = "adCallToAction";
 
