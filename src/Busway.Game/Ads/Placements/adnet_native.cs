@@ -138,6 +138,7 @@ public sealed class adnet_native : Behaviour
         }
         else
         {
+            LightStars(0);
             star_rating?.SetActive(false);
             adstore?.GameObject.SetActive(false);
             adAdvertiser?.GameObject.SetActive(true);
