@@ -29,7 +29,7 @@ public sealed class FullScreenAdView : Behaviour
         var title = session.Format switch
         {
             AdFormat.AppOpen => "Busway continues after this advert",
-            AdFormat.RewardedInterstitial => "Rewarded ad",
+            AdFormat.RewardedInterstitial => "Watch to the end for your reward",
             _ => "Watch to earn your reward",
         };
         AdOverlayPresenter.AdBadge(card, Anchor.TopLeft, new Vector2(24, -22));
