@@ -15,12 +15,13 @@ public sealed class PlacementTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly AdProvider _ads;
+    private readonly RecordingLinkOpener _links = new();
     private Scene _scene = null!;
 
     public PlacementTests()
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
-        _ads = new AdProvider(_host.Runtime, new AdSettings { LoadDelaySeconds = 0.1, InitDelaySeconds = 0 }, new RecordingLinkOpener())
+        _ads = new AdProvider(_host.Runtime, new AdSettings { LoadDelaySeconds = 0.1, InitDelaySeconds = 0 }, _links)
         {
             Presenter = new AdOverlayPresenter(_host.Runtime),
         };
@@ -81,6 +82,19 @@ public sealed class PlacementTests : IDisposable
         Assert.Equal(new Vector2(150, 50), native.adHeadline!.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal(232, native.adAdvertiser!.GetComponent<RectTransform>()!.SizeDelta.X);
         Assert.Equal(["advertiser", "body", "choices", "cta", "headline", "icon", "image0", "store"], native.adNative!.Registered.Keys.Order());
+    }
+
+    [Fact]
+    public void Only_the_native_advert_s_button_opens_its_page()
+    {
+        var native = NativeCard();
+        Assert.True(_host.RunUntil(() => native.adNativePanel!.ActiveSelf, 1));
+        var ui = new UiDriver(_host);
+        ui.Click("adHeadline");
+        ui.Click("adbackground");
+        Assert.Empty(_links.Opened);
+        Assert.True(ui.Click("adCallToActionButton"));
+        Assert.Equal([HouseAds.All[0].Url], _links.Opened);
     }
 
     [Fact]

@@ -39,9 +39,11 @@ public static class NativeAdPanel
 
         var body = Ink(UiKit.Label(card, "adDescr", "", Anchor.TopLeft, new Vector2(12, -244), new Vector2(296, 38), 14,
             TextAnchor.UpperLeft), AdLook.CardInk);
-        var cta = UiKit.Button(card, "adCallToActionButton", "", Anchor.Bottom, new Vector2(0, 10), new Vector2(296, 38), null, AdLook.Blue, 20);
-        var ctaText = cta.GameObject.Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
-        ctaText.GameObject.Name = "adCallToAction";
+        // A plain face, not a game button: the advert registers its own press on it.
+        var cta = UiKit.Panel(card, "adCallToActionButton", Anchor.Bottom, new Vector2(0, 10), new Vector2(296, 38), AdLook.Blue, 19);
+        var ctaText = UiKit.Label(cta.GameObject, "adCallToAction", "", Anchor.Center, Vector2.Zero, new Vector2(290, 36), 20, bold: true);
+        ctaText.ShadowColor = null;
+        ctaText.RaycastTarget = false;
 
         placement.adNativePanel = card;
         placement.adbackground = picture;
