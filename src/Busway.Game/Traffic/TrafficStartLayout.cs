@@ -17,6 +17,8 @@ public sealed class TrafficStartLayout : Behaviour
     {
         (false, 70), (true, 45), (false, 160), (true, -60), (true, 140),
         (false, 250), (true, 230), (false, 340), (true, -150), (false, -60),
+        // spares, for a bus near the scene's ends or a ferry gap where some of the above fall off the road
+        (true, 320), (false, 115), (true, 90), (false, 205), (true, -110), (false, -140),
     };
 
     /// <summary>Nothing is placed closer to the bus than this, nor this close to another placed vehicle, metres.</summary>
