@@ -108,6 +108,32 @@ public class StartLayoutTests
         }
     }
 
+    [Fact]
+    public void A_scene_opened_on_its_own_lays_its_start_traffic_round_the_free_drive_bus()
+    {
+        Engine.Diagnostics.Log.Shared.WriteToConsole = false;
+        CarriedStateCollection.Reset();
+        var data = Directory.CreateTempSubdirectory("busway-start-traffic-");
+        try
+        {
+            using var host = new HeadlessHost();
+            host.Runtime.Services.Set(new DeviceInfo(4096));
+            Assert.True(GameBoot.Start(host.Runtime, new BootOptions { DataFolder = data.FullName, StartScene = "5", Headless = true }));
+            host.RunFrames(2);
+            var scene = host.Runtime.ActiveScene;
+            var bus = scene.Find(Scenes.World.WorldNames.FreeDriveBus)!.Transform.Position;
+            var traffic = scene.FindAll<z_traffic_manager>().Single(m => m.GameObject.ActiveInHierarchy);
+            var start = traffic.ai_vech.Where(c => c.ActiveSelf && int.Parse(c.Name, CultureInfo.InvariantCulture) >= z_traffic_manager.DrawnEntries).ToList();
+            Assert.Equal(z_traffic_manager.LimitFor(0), start.Count);
+            Assert.All(start, c => Assert.InRange(Vector3.Distance(c.Transform.Position, bus), TrafficStartLayout.BusClearance - 1f, 400f));
+        }
+        finally
+        {
+            CarriedStateCollection.Reset();
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+
     private static Vector3 Flat(Vector3 v)
     {
         v.Y = 0;
