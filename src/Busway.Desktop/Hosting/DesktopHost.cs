@@ -24,6 +24,7 @@ public sealed class DesktopHost : GameHost
     private readonly AudioOutput _audio;
     private readonly FrameCapture _capture = new();
     private bool _disposed;
+    private bool? _focused;
 
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
     {
@@ -52,7 +53,20 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    protected override void ReadInput(InputState input) => _input.Read(input);
+    protected override void ReadInput(InputState input)
+    {
+        _input.Read(input);
+        ReportFocus();
+    }
+
+    // The window losing and regaining focus is the game going to the background and back (the app-open advert listens).
+    private void ReportFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (_focused is { } was && was != focused)
+            Runtime.Services.Get<Platform.Ads.AppStateEvents>()?.Report(focused ? Platform.Ads.AppState.Foreground : Platform.Ads.AppState.Background);
+        _focused = focused;
+    }
 
     protected override void Draw()
     {

@@ -15,7 +15,7 @@ namespace Busway.Game.Career;
 /// panels, leaving the level, scene prompts) and its driving half (pedals, gear, steering choice,
 /// engine, equipment buttons, gauges, screenshot) live in the partials named by concern.
 /// </summary>
-public sealed partial class Busui_manager : Behaviour, IBusAware, Surroundings.IRiverFail
+public sealed partial class Busui_manager : Behaviour, IBusAware
 {
     private bool _opened;
 
@@ -111,13 +111,6 @@ public sealed partial class Busui_manager : Behaviour, IBusAware, Surroundings.I
 
         steer_chan();
         pau_off();
-        JoinRiverEdges();
-    }
-
-    // The river edges of the scene fail the level through this interface.
-    private void JoinRiverEdges()
-    {
-        foreach (var edge in Scene.FindAll<Surroundings.riverfall>(includeInactive: true)) edge.bui ??= this;
     }
 
     protected override void Update()
