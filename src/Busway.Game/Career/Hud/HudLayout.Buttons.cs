@@ -98,6 +98,6 @@ public static partial class HudLayout
         ui.mobjoy_alp.Set(0, false, false);
         ui.gotobus_b = UiKit.Button(walking, "gotobus_b", "GET IN", Anchor.BottomRight, new Vector2(-30, 30), new Vector2(200, 70), ui.driver_in, UiKit.Good, 26);
         ui.gotobus_t = UiKit.Label(walking, "gotobus_t", " ", Anchor.BottomRight, new Vector2(-30, 110), new Vector2(260, 80), 20);
-        ui.hotel_wait_me = UiKit.Label(walking, "hotel_wait_me", "", Anchor.Top, new Vector2(0, -120), new Vector2(600, 40), 24, bold: true);
+        ui.hotel_wait_me = UiKit.Label(walking, "hotel_wait_me", "", Anchor.Top, new Vector2(0, MessageTop), new Vector2(600, 40), 24, bold: true);
     }
 }

@@ -11,7 +11,7 @@ public static partial class HudLayout
 {
     private static void BuildWarning(GameObject canvas, Busui_manager ui)
     {
-        var panel = UiKit.Panel(canvas, "turnon_mes", Anchor.Top, new Vector2(0, -100), new Vector2(470, 92), UiKit.Danger, 18);
+        var panel = UiKit.Panel(canvas, "turnon_mes", Anchor.Top, new Vector2(0, MessageTop), new Vector2(470, 92), UiKit.Danger, 18);
         ui.turnon_mes = panel.GameObject;
         ui.turnon_back = panel;
         ui.mes = UiKit.Label(panel.GameObject, "mes", "", Anchor.Left, new Vector2(20, 0), new Vector2(280, 84), 23, TextAnchor.MiddleLeft, bold: true);
@@ -22,8 +22,8 @@ public static partial class HudLayout
 
     private static void BuildPrompts(GameObject canvas, Busui_manager ui)
     {
-        ui.sce_load_next = Prompt(canvas, "sce_load_next", "Drive on to the next area?", "GO ▶", ui.next_scene_load, new Vector2(0, -210));
-        ui.sce_load_prev = Prompt(canvas, "sce_load_prev", "Go back to the previous area?", "◀ GO", ui.prev_scene_load, new Vector2(0, -210));
+        ui.sce_load_next = Prompt(canvas, "sce_load_next", "Drive on to the next area?", "GO ▶", ui.next_scene_load, new Vector2(0, MessageTop - 106));
+        ui.sce_load_prev = Prompt(canvas, "sce_load_prev", "Go back to the previous area?", "◀ GO", ui.prev_scene_load, new Vector2(0, MessageTop - 106));
     }
 
     private static GameObject Prompt(GameObject canvas, string name, string question, string go, Action onGo, Vector2 at)
@@ -89,7 +89,7 @@ public static partial class HudLayout
         UiKit.Label(done, "lvl_success_text", "Well driven!", Anchor.Center, new Vector2(0, 10), new Vector2(460, 60), 28);
         UiKit.Button(done, "level_success_close", "CONTINUE", Anchor.Bottom, new Vector2(0, 30), new Vector2(300, 66), ui.level_success_close, UiKit.Good, 26);
 
-        var end = UiKit.Panel(canvas, "succ_lev", Anchor.Top, new Vector2(0, -100), new Vector2(560, 150), new Color(0.07f, 0.09f, 0.13f, 0.94f), 20).GameObject;
+        var end = UiKit.Panel(canvas, "succ_lev", Anchor.Top, new Vector2(0, MessageTop), new Vector2(560, 150), new Color(0.07f, 0.09f, 0.13f, 0.94f), 20).GameObject;
         UiKit.Label(end, "succ_lev_title", "LAST STOP REACHED", Anchor.Top, new Vector2(0, -12), new Vector2(520, 40), 28, bold: true, color: UiKit.Brand);
         ui.succ_lev_text = UiKit.Label(end, "succ_lev_text", "", Anchor.Center, new Vector2(0, 0), new Vector2(520, 30), 20);
         UiKit.Button(end, "successexit_open", "FINISH ROUTE", Anchor.Bottom, new Vector2(0, 14), new Vector2(260, 54), ui.successexit_open, UiKit.Good, 22);

@@ -22,6 +22,9 @@ public static partial class HudLayout
     public static readonly Color Warm = new(1f, 0.62f, 0.18f);
     public static readonly Color Muted = new(0.26f, 0.3f, 0.36f, 0.9f);
 
+    /// <summary>Top of the messages and prompts at the top centre: below the top bar and the level's banner advert under it.</summary>
+    public const float MessageTop = -166;
+
     /// <summary>Makes the interface under a new inactive root named "Busui"; returns its behaviour.</summary>
     public static Busui_manager Build(Scene scene, level_manager? level = null)
     {
