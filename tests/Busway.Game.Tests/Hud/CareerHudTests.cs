@@ -134,6 +134,16 @@ public sealed class CareerHudTests
         var dash = bus.GetComponent<bus_dashboard>()!;
         var wheel = bus.Visual!.SteeringWheel.Transform;
         var rest = wheel.LocalRotation;
+
+        // the cab views look from the drawn driver's eyes, and both dials are in sight (60 degree view, 16:9)
+        var eye = bus.Transform.Find("driver_view")!;
+        foreach (var dial in new[] { dash.white_speed_dial!, dash.white_rpm_dial! })
+        {
+            var local = eye.InverseTransformPoint(dial.Position);
+            Assert.True(local.Z is > 0.3f and < 1.5f, $"dial {local} not just ahead of the eyes");
+            Assert.True(MathF.Abs(local.Y / local.Z) < MathF.Tan(30 * MathF.PI / 180), $"dial {local} out of the view's height");
+            Assert.True(MathF.Abs(local.X / local.Z) < MathF.Tan(30 * MathF.PI / 180) * 16 / 9, $"dial {local} out of the view's width");
+        }
         f.Host.Feed.Press(Key.Up);
         f.Host.Feed.Press(Key.Right);
         f.Host.RunSeconds(3);

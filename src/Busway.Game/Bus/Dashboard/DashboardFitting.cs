@@ -14,12 +14,15 @@ public static class DashboardFitting
 {
     public const string GaugesName = "dash_gauges";
 
+    /// <summary>How far the cab views look down from level, so the dashboard and its dials are in sight.</summary>
+    public const float CabPitchDegrees = 14f;
+
     private static readonly Material DialFace = new(new Color(0.05f, 0.05f, 0.06f), "dash_dial_face") { Unlit = true };
     private static readonly Material DialMark = new(new Color(0.85f, 0.88f, 0.9f), "dash_dial_mark") { Unlit = true };
     private static readonly Material NeedleWhite = new(new Color(1f, 1f, 1f), "dash_needle") { Unlit = true, Emission = new Color(0.8f, 0.8f, 0.8f) };
     private static readonly Mesh Face = FaceMesh();
     private static readonly Mesh NeedleMesh = NeedleShape();
-    private static readonly Mesh Tick = MeshBuilder.Box(new Vector3(0.006f, 0.016f, 0.003f), "dash_tick");
+    private static readonly Mesh Tick = MeshBuilder.Box(new Vector3(0.005f, 0.012f, 0.003f), "dash_tick");
 
     public static void Fit(GameObject bus, bus_design design)
     {
@@ -28,14 +31,24 @@ public static class DashboardFitting
         var dash = bus.AddComponent(new bus_dashboard { bus = vehicle });
         var cab = visual.Interior.Transform;
         var seat = BusInterior.DriverSeat(visual.Model, visual.BodyLength);
-        var y = visual.Model.FloorHeight + 1.12f;
-        var z = visual.BodyLength / 2 - 0.6f;
-        dash.white_speed_dial = Dial(cab, "speed", new Vector3(seat.X + 0.15f - 0.42f, y, z),
+        var y = visual.Model.FloorHeight + 1.21f;
+        var z = visual.BodyLength / 2 - 0.64f;
+        // Either side of the steering column, where the interface's controls leave the cab view clear.
+        dash.white_speed_dial = Dial(cab, "speed", new Vector3(seat.X - 0.2f, y, z),
             Enumerable.Range(0, 7).Select(k => GaugeMath.DashSpeedNeedle(k * 20f)));
-        dash.white_rpm_dial = Dial(cab, "rpm", new Vector3(seat.X + 0.15f + 0.42f, y, z),
+        dash.white_rpm_dial = Dial(cab, "rpm", new Vector3(seat.X + 0.25f, y, z),
             Enumerable.Range(0, 7).Select(k => GaugeMath.DashRpmNeedle(k * 500f)));
         bus.AddComponent(new VehicleVisuals { vehicle = vehicle, in_steeringWheel = visual.SteeringWheel.Transform });
         bus.AddComponent(new LedStripModes { Design = design });
+        PlaceDriverView(bus, visual);
+    }
+
+    // The cab views sit at the drawn driver's eyes rather than at the vehicle's generic place.
+    private static void PlaceDriverView(GameObject bus, BusVisual visual)
+    {
+        if (bus.Transform.Find("driver_view") is not { } eye || visual.Interior.Transform.Parent is not { } look) return;
+        eye.Position = look.TransformPoint(visual.DriverEye);
+        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CabPitchDegrees * MathF.PI / 180f);
     }
 
     /// <summary>A dial standing on the dashboard, leaning back towards the driver; returns its needle.</summary>
@@ -51,7 +64,7 @@ public static class DashboardFitting
             var mark = scene.CreateObject("dial_mark", dial.Transform);
             mark.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
             var tick = scene.CreateObject("tick", mark.Transform);
-            tick.Transform.LocalPosition = new Vector3(0, 0.07f, -0.008f);
+            tick.Transform.LocalPosition = new Vector3(0, 0.05f, -0.008f);
             tick.AddComponent(new MeshRenderer { Mesh = Tick, Material = DialMark, CastsShadow = false });
         }
         var needle = scene.CreateObject($"white_{name}_dial", dial.Transform);
@@ -60,11 +73,11 @@ public static class DashboardFitting
         return needle.Transform;
     }
 
-    // A round face 18 cm across, its front towards -Z (the driver).
+    // A round face 13 cm across, its front towards -Z (the driver).
     private static Mesh FaceMesh()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, 0, 0.006f), 0.09f, 0.012f, 24, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
+        b.AddCylinder(new Vector3(0, 0, 0.006f), 0.065f, 0.012f, 24, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));
         return b.Build("dash_dial");
     }
 
@@ -72,8 +85,8 @@ public static class DashboardFitting
     private static Mesh NeedleShape()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, 0.03f, 0), new Vector3(0.007f, 0.075f, 0.004f));
-        b.AddBox(Vector3.Zero, new Vector3(0.018f, 0.018f, 0.006f));
+        b.AddBox(new Vector3(0, 0.022f, 0), new Vector3(0.006f, 0.055f, 0.004f));
+        b.AddBox(Vector3.Zero, new Vector3(0.014f, 0.014f, 0.006f));
         return b.Build("dash_needle");
     }
 }
