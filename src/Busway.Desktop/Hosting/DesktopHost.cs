@@ -24,6 +24,7 @@ public sealed class DesktopHost : GameHost
     private readonly AudioOutput _audio;
     private readonly FrameCapture _capture = new();
     private bool _disposed;
+    private bool? _focused;
 
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
     {
@@ -42,7 +43,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Opens the window and makes the host; null when no window could be opened.</summary>
     public static DesktopHost? Open(DesktopHostSettings settings)
     {
-        if (!DesktopWindow.Open(settings.Fullscreen)) return null;
+        if (!DesktopWindow.Open(settings.Fullscreen, settings.Width, settings.Height)) return null;
         try
         {
             return new DesktopHost(settings);
@@ -54,7 +55,20 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    protected override void ReadInput(InputState input) => _input.Read(input);
+    protected override void ReadInput(InputState input)
+    {
+        _input.Read(input);
+        ReportFocus();
+    }
+
+    // The window losing and regaining focus is the game going to the background and back (the app-open advert listens).
+    private void ReportFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (_focused is { } was && was != focused)
+            Runtime.Services.Get<Platform.Ads.AppStateEvents>()?.Report(focused ? Platform.Ads.AppState.Foreground : Platform.Ads.AppState.Background);
+        _focused = focused;
+    }
 
     protected override void Draw()
     {
@@ -62,6 +76,8 @@ public sealed class DesktopHost : GameHost
         try
         {
             Paint();
+            // The game's own screenshots (the interface's share) are written from the frame just painted.
+            _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
             if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());

@@ -6,12 +6,13 @@ namespace Busway.Desktop.Hosting;
 /// <summary>Opens and closes the one game window.</summary>
 internal static class DesktopWindow
 {
+    /// <summary>The window's size unless the command line asks for another.</summary>
     public const int Width = 1280;
     public const int Height = 720;
     public const string Title = "Busway";
 
     /// <summary>Opens the window; false when no display could be reached.</summary>
-    public static bool Open(bool fullscreen)
+    public static bool Open(bool fullscreen, int width = Width, int height = Height)
     {
         // raylib crashes rather than failing when GLFW finds no display, so look first.
         if (OperatingSystem.IsLinux() && !HasDisplay()) return false;
@@ -21,7 +22,7 @@ internal static class DesktopWindow
         // multisampling away again, so the window opens without, and again with it on a card.
         // BUSWAY_MSAA=1 or 0 forces it on or off.
         var msaa = Environment.GetEnvironmentVariable("BUSWAY_MSAA");
-        if (!Init(multisample: msaa == "1")) return false;
+        if (!Init(multisample: msaa == "1", width, height)) return false;
         if (msaa is null)
         {
             var renderer = GraphicsDriver.RendererName();
@@ -32,7 +33,7 @@ internal static class DesktopWindow
             else
             {
                 Raylib.CloseWindow();
-                if (!Init(multisample: true)) return false;
+                if (!Init(multisample: true, width, height)) return false;
             }
         }
         // Escape belongs to the game (back / pause); closing the window quits.
@@ -47,10 +48,10 @@ internal static class DesktopWindow
         return true;
     }
 
-    private static bool Init(bool multisample)
+    private static bool Init(bool multisample, int width, int height)
     {
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(width, height, Title);
         return Raylib.IsWindowReady();
     }
 
