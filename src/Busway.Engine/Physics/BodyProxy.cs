@@ -181,6 +181,9 @@ internal sealed class BodyProxy
     /// <summary>The owner's pose at the start and at the end of the last step, for drawing in between.</summary>
     public (Vector3 Position, Quaternion Rotation) StepStart, StepEnd;
 
+    /// <summary>The world's step count when <see cref="StepEnd"/> was taken.</summary>
+    public long EndedStep = -1;
+
     /// <summary>
     /// Puts the owner at a pose without moving the body (a drawn pose between steps, or the
     /// simulated one back). Colliders that code moved meanwhile stay marked as moved.

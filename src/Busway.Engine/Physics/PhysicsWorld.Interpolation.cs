@@ -13,21 +13,29 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BodyProxy> _shown = new();
 
+    /// <summary>Further than this in one step is a jump (code placing the object), drawn at once rather than swept.</summary>
+    private const float JumpDistance = 5f;
+
     /// <summary>Notes each moving body's pose at the start of a step (after code moves were taken in).</summary>
     private void RecordStepStart()
     {
-        foreach (var p in _moving)
-        {
-            p.StepStart = p.OwnerPose();
-            p.StepEnd = p.StepStart;
-        }
+        foreach (var p in _moving) p.StepStart = p.OwnerPose();
     }
 
-    /// <summary>Notes each moving body's pose at the end of a step.</summary>
+    /// <summary>
+    /// Notes each moving body's pose at the end of a step. The sweep to draw runs from the end of
+    /// the step before, so a kinematic body that code moves in FixedUpdate is drawn smoothly too.
+    /// </summary>
     private void RecordStepEnd()
     {
         foreach (var p in _moving)
-            if (p.Body.IsActive) p.StepEnd = p.OwnerPose();
+        {
+            var end = p.OwnerPose();
+            var from = p.EndedStep == StepCount - 1 ? p.StepEnd : p.StepStart;
+            p.StepStart = Vector3.DistanceSquared(from.Position, end.Position) > JumpDistance * JumpDistance ? end : from;
+            p.StepEnd = end;
+            p.EndedStep = StepCount;
+        }
     }
 
     /// <summary>
@@ -40,7 +48,7 @@ public sealed partial class PhysicsWorld
         fraction = Math.Clamp(fraction, 0f, 1f);
         foreach (var p in _moving)
         {
-            if (p.Removed || p.Owner.Version != p.SyncedVersion) continue;
+            if (p.Removed || p.Owner.Version != p.SyncedVersion || p.EndedStep != StepCount) continue;
             var (from, to) = (p.StepStart, p.StepEnd);
             if (from == to) continue;
             var shown = (Vector3.Lerp(from.Position, to.Position, fraction), Quaternion.Slerp(from.Rotation, to.Rotation, fraction));

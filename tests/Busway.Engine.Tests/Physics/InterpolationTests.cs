@@ -14,8 +14,14 @@ public class InterpolationTests
         public List<Vector3> InSteps { get; } = new();
         public List<Vector3> InFrames { get; } = new();
         public int TeleportAtFrame { get; set; } = -1;
+        public Vector3 PushedBySteps { get; set; }
 
-        protected override void FixedUpdate() => InSteps.Add(Transform.Position);
+        protected override void FixedUpdate()
+        {
+            InSteps.Add(Transform.Position);
+            // As a kinematic traffic car is moved along its road: by code, step by step.
+            Transform.Position += PushedBySteps * Time.FixedDeltaTime;
+        }
 
         protected override void Update()
         {
@@ -24,8 +30,11 @@ public class InterpolationTests
         }
     }
 
-    /// <summary>A body sliding at 10 m/s in empty space, drawn at 60 frames a second against 50 steps.</summary>
-    private static Watcher Run(bool interpolate, int teleportAtFrame = -1, int frames = 120)
+    /// <summary>
+    /// A body sliding at 10 m/s in empty space (or a kinematic one code moves that fast), drawn at
+    /// 60 frames a second against 50 steps.
+    /// </summary>
+    private static Watcher Run(bool interpolate, int teleportAtFrame = -1, bool kinematic = false, int frames = 120)
     {
         Log.Shared.WriteToConsole = false;
         using var host = new HeadlessHost(1.0 / 60.0);
@@ -34,10 +43,14 @@ public class InterpolationTests
         host.Runtime.Scenes.Register("slide", s =>
         {
             var o = PhysicsScene.Box(s, "slider", new Vector3(0, 5, 0), Vector3.One);
-            var rb = PhysicsScene.Body(o, gravity: false);
-            rb.Velocity = new Vector3(10, 0, 0);
+            var rb = PhysicsScene.Body(o, gravity: false, kinematic: kinematic);
+            if (!kinematic) rb.Velocity = new Vector3(10, 0, 0);
             rb.Drag = 0;
-            watcher = o.AddComponent(new Watcher { TeleportAtFrame = teleportAtFrame });
+            watcher = o.AddComponent(new Watcher
+            {
+                TeleportAtFrame = teleportAtFrame,
+                PushedBySteps = kinematic ? new Vector3(10, 0, 0) : Vector3.Zero,
+            });
         });
         host.Runtime.Scenes.LoadNow("slide");
         host.RunFrames(frames);
@@ -47,11 +60,13 @@ public class InterpolationTests
     private static List<float> Moves(List<Vector3> frames) =>
         frames.Zip(frames.Skip(1), (a, b) => b.X - a.X).Skip(10).ToList();
 
-    [Fact]
-    public void Frames_between_steps_see_the_body_move_evenly_and_without_interpolation_they_see_it_jump()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_between_steps_see_the_body_move_evenly_and_without_interpolation_they_see_it_jump(bool kinematic)
     {
-        var smooth = Moves(Run(interpolate: true).InFrames);
-        var stepped = Moves(Run(interpolate: false).InFrames);
+        var smooth = Moves(Run(interpolate: true, kinematic: kinematic).InFrames);
+        var stepped = Moves(Run(interpolate: false, kinematic: kinematic).InFrames);
 
         Assert.All(smooth, d => Assert.Equal(10f / 60f, d, 0.002f));
         // Whole steps of 0.2 m, or none: the judder interpolation removes.
