@@ -25,7 +25,7 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
 internal sealed class StaticBatcher
 {
     /// <summary>Side of the ground squares batches are cut by, in metres.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private Scene? _scene;
     private int _signature;
