@@ -57,6 +57,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
             Fullscreen = options.Fullscreen,
             DataFolder = dataFolder,
             ScreenshotPath = screenshot,
+            ShotEvery = options.ShotEvery,
             LastFrame = options.Frames,
         });
     }

@@ -112,7 +112,7 @@ public sealed partial class RouteAutopilot : Behaviour
         return Drive(next);
     }
 
-    private static DrivingInput Hold() => new() { Brake = 1f, Handbrake = true };
+    private static DrivingInput Hold() => new() { Brake = 1f };
 }
 
 /// <summary>What the autopilot is doing.</summary>

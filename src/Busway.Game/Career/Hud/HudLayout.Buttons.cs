@@ -70,9 +70,10 @@ public static partial class HudLayout
         ui.chatonoff_butt = UiKit.Button(column, "chatonoff_butt", "CHAT", Anchor.TopLeft, new Vector2(0, -234), new Vector2(144, 48), ui.chat_window_onoff, Glass, 17).GameObject;
         Round(parent, "dim_button", "UI", Anchor.TopLeft, new Vector2(362, -16), 56, ui.ui_hi_hide, Glass, 17);
 
-        // The door button has its own group so stops can hide it while passengers board.
+        // The door button has its own group so stops can hide it while passengers board, and show
+        // it while the rest of the driving controls are hidden at a stop.
         var doors = UiKit.Group(parent, "busdo_alp", Anchor.Right, new Vector2(-20, 40), new Vector2(120, 120));
-        ui.busdo_alp = doors.AddComponent(new CanvasGroup());
+        ui.busdo_alp = doors.AddComponent(new CanvasGroup { IgnoreParentGroups = true });
         Round(doors, "door_button", "DOORS", Anchor.Center, Vector2.Zero, 96, ui.bus_door_oc, new Color(0.12f, 0.45f, 0.3f, 0.9f), 19);
     }
 

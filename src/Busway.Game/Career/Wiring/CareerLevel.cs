@@ -29,11 +29,36 @@ public sealed class CareerLevel : Behaviour
         if (Bus is not null || Manager?.bus is not { IsDestroyed: false } bus || Manager.BusDesign is not { } design || Hud is null) return;
         Bus = design;
         Hud.Plain.BusDesign = design;
+        TakeOverInterface(design);
         BusCareerKit.Fit(bus, design, Hud, WorldLayout.KeepLeft ? -1 : 1, hud => driver_in.Create(Scene, hud));
         design.tfs_pos = Manager.ai_follow_create?.GetComponent<position>();
         EndStopReplacesBoarding();
         if (level_data.carri_mode && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
             Autopilot = bus.AddComponent(new RouteAutopilot { Hud = Hud, World = World, Design = design });
+    }
+
+    /// <summary>
+    /// The level's drawn interface, when it has one, takes the career's calls from here on; the
+    /// pumps learn the driving camera rig the interface put in place of the plain one, and the
+    /// scene boundaries show the interface's prompts.
+    /// </summary>
+    private void TakeOverInterface(bus_design design)
+    {
+        if (Hud is null) return;
+        if (Scene.FindAll<Busui_manager>(includeInactive: true).FirstOrDefault() is { } ui)
+        {
+            var drawn = new BusuiCareerHud(ui, Hud.Plain);
+            drawn.Connect(design);
+            Hud.Current = drawn;
+        }
+        var rig = Manager?.vecam;
+        if (Hud.Plain.pet_ch_fill is { } panel) panel.bus_cam = rig;
+        foreach (var pump in Scene.FindAll<Services.pet_collid>(includeInactive: true)) pump.bus_cam = rig;
+        foreach (var boundary in Scene.FindAll<scene_trigger>(includeInactive: true))
+        {
+            boundary.sce_load_next = Hud.sce_load_next;
+            boundary.sce_load_prev = Hud.sce_load_prev;
+        }
     }
 
     private void EndStopReplacesBoarding()
