@@ -51,7 +51,8 @@ public static class BusCareerKit
         design.m_currentNode_up = DoorNodes(scene, bus, k, w, doorZ, ground, model.FloorHeight);
         design.m_currentNode_up_far = DoorNodes(scene, bus, -k, w, doorZ, ground, model.FloorHeight);
         design.hotel_humanpos = Place(scene, "hotel_humanpos", bus, new Vector3(k * (w / 2 + 0.7f), ground, doorZ), k);
-        design.driver_pos = Place(scene, "driver_pos", bus, new Vector3(-(w / 2 + 0.9f), ground, driverSeat.Z), -1);
+        // the driver steps out clear of the get-in zone (it reaches 2.45 m out), so getting out does not get him straight back in
+        design.driver_pos = Place(scene, "driver_pos", bus, new Vector3(-(w / 2 + 3f), ground, driverSeat.Z), -1);
         design.explo = Place(scene, "explo", bus, new Vector3(0, ground + 1.2f, 0), 1);
         design.blast_sound = bus.AddComponent(new AudioSource { Clip = Blast.Value, SpatialBlend = 0.5f });
 
