@@ -74,6 +74,7 @@ public sealed partial class RouteAutopilot : Behaviour
         }
         Current = Step();
         WriteInput(Current);
+        Watch(State == AutopilotState.AtStop);
     }
 
     private bool Forward => level_data.lev_data_from < level_data.lev_data_to;

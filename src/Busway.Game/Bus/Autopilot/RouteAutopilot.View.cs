@@ -1,0 +1,42 @@
+using Busway.Engine;
+using Busway.Game.Bus.Input;
+using Busway.Game.Scenes.World;
+using Busway.Platform.Vehicles.Cameras;
+
+namespace Busway.Game.Bus.Autopilot;
+
+// The view of a demo drive: while a stop holds the bus the orbit view is dragged round to the door
+// side so the boarding shows, and once the bus drives on the chase view comes back, as a player
+// would drag the view and press the camera button.
+public sealed partial class RouteAutopilot
+{
+    /// <summary>Where the orbit view looks from at a stop: this many degrees round from behind the bus, towards the kerb.</summary>
+    public const float StopViewDegrees = 135f;
+
+    private VehicleCameraController? _rig;
+    private bool _viewTurned;
+
+    private void Watch(bool atStop)
+    {
+        _rig ??= Scene.FindFirst<VehicleCameraController>();
+        if (_rig?.main_cam is not { } camera) return;
+        if (atStop && _rig.mode == CameraViewMode.MouseOrbit)
+        {
+            var kerb = WorldLayout.KeepLeft ? -1f : 1f;
+            var wanted = Transform.EulerAngles.Y + 180f + kerb * (180f - StopViewDegrees);
+            var error = MathF.IEEERemainder(wanted - camera.Transform.EulerAngles.Y, 360f);
+            drive_inp.cam_x = Math.Clamp(error * 0.02f, -0.5f, 0.5f);
+            _viewTurned = true;
+        }
+        else if (!atStop && _viewTurned)
+        {
+            _viewTurned = false;
+            drive_inp.cam_x = 0;
+            if (_rig.mode == CameraViewMode.MouseOrbit)
+            {
+                _rig.mode = CameraViewMode.SmoothFollow;
+                _rig.Refresh();
+            }
+        }
+    }
+}
