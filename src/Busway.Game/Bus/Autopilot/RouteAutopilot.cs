@@ -96,7 +96,8 @@ public sealed partial class RouteAutopilot : Behaviour
         {
             next.Over = true;
             _doorsAsked = false;
-            if (Hud!.RouteCompletedShown) State = AutopilotState.Finished;
+            Log.Info($"autopilot: stop served in scene {Scene.Name}; money {game_logi_val.mon_have}, {game_logi_val.km_v} km");
+            if (Hud!.RouteCompletedShown) Finish();
             return Hold();
         }
         if (next is not null && _along > next.Along + 14)
@@ -106,15 +107,23 @@ public sealed partial class RouteAutopilot : Behaviour
         }
         if (State == AutopilotState.Finished || Hud!.RouteCompletedShown)
         {
-            State = AutopilotState.Finished;
+            Finish();
             return Hold();
         }
+        if (Ferry(next) is { } onFerry) return onFerry;
         if (State != AutopilotState.LeavingScene) State = AutopilotState.Driving;
         return Drive(next);
+    }
+
+    private void Finish()
+    {
+        if (State == AutopilotState.Finished) return;
+        State = AutopilotState.Finished;
+        Log.Info($"autopilot: route {level_data.lev_data_from} to {level_data.lev_data_to} completed in scene {Scene.Name}; money {game_logi_val.mon_have}, {game_logi_val.km_v} km");
     }
 
     private static DrivingInput Hold() => new() { Brake = 1f };
 }
 
 /// <summary>What the autopilot is doing.</summary>
-public enum AutopilotState { Starting, Driving, AtStop, LeavingScene, Finished }
+public enum AutopilotState { Starting, Driving, AtStop, Ferry, LeavingScene, Finished }
