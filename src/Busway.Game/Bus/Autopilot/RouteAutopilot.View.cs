@@ -10,8 +10,8 @@ namespace Busway.Game.Bus.Autopilot;
 // would drag the view and press the camera button.
 public sealed partial class RouteAutopilot
 {
-    /// <summary>Where the orbit view looks from at a stop: this many degrees round from behind the bus, towards the kerb.</summary>
-    public const float StopViewDegrees = 135f;
+    /// <summary>Where the orbit view looks from at a stop: this many degrees round from behind the bus towards the kerb, and this high (degrees of pitch), over the kerbside buildings.</summary>
+    public const float StopViewDegrees = 150f, StopViewPitch = 42f;
 
     private VehicleCameraController? _rig;
     private bool _viewTurned;
@@ -26,12 +26,14 @@ public sealed partial class RouteAutopilot
             var wanted = Transform.EulerAngles.Y + 180f + kerb * (180f - StopViewDegrees);
             var error = MathF.IEEERemainder(wanted - camera.Transform.EulerAngles.Y, 360f);
             drive_inp.cam_x = Math.Clamp(error * 0.02f, -0.5f, 0.5f);
+            var pitchError = MathF.IEEERemainder(StopViewPitch - camera.Transform.EulerAngles.X, 360f);
+            drive_inp.cam_y = Math.Clamp(-pitchError * 0.04f, -0.5f, 0.5f);
             _viewTurned = true;
         }
         else if (!atStop && _viewTurned)
         {
             _viewTurned = false;
-            drive_inp.cam_x = 0;
+            drive_inp.cam_x = drive_inp.cam_y = 0;
             if (_rig.mode == CameraViewMode.MouseOrbit)
             {
                 _rig.mode = CameraViewMode.SmoothFollow;
