@@ -32,6 +32,7 @@ public sealed class CareerLevel : Behaviour
         TakeOverInterface(design);
         BusCareerKit.Fit(bus, design, Hud, WorldLayout.KeepLeft ? -1 : 1, hud => driver_in.Create(Scene, hud));
         design.tfs_pos = Manager.ai_follow_create?.GetComponent<position>();
+        if (Game.Bus.Trailer.TrailerSection.Hitch(design) is { } hitch) Manager.TowedTrailer = hitch.reset_position;
         EndStopReplacesBoarding();
         if (World?.Ferry?.GetComponent<FerryCrossing>() is { } ferry) ferry.Bus = design;
         if (level_data.carri_mode && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
