@@ -11,7 +11,7 @@ namespace Busway.Game.Bus.Autopilot;
 public sealed partial class RouteAutopilot
 {
     /// <summary>Where the orbit view looks from at a stop: this many degrees round from behind the bus towards the kerb, and this high (degrees of pitch), over the kerbside buildings.</summary>
-    public const float StopViewDegrees = 150f, StopViewPitch = 42f;
+    public const float StopViewDegrees = 165f, StopViewPitch = 60f;
 
     private VehicleCameraController? _rig;
     private bool _viewTurned;
