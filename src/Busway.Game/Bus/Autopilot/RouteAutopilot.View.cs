@@ -11,10 +11,14 @@ namespace Busway.Game.Bus.Autopilot;
 public sealed partial class RouteAutopilot
 {
     /// <summary>Where the orbit view looks from at a stop: this many degrees round from behind the bus towards the kerb, and this high (degrees of pitch), over the kerbside buildings.</summary>
-    public const float StopViewDegrees = 165f, StopViewPitch = 60f;
+    public const float StopViewDegrees = 160f, StopViewPitch = 45f;
+
+    /// <summary>How close the orbit view comes at a stop, metres: as close as it stays to a driver on foot.</summary>
+    public const float StopViewDistance = Cameras.BusCameraRig.WalkingDistance;
 
     private VehicleCameraController? _rig;
     private bool _viewTurned;
+    private float? _busMinDistance;
 
     private void Watch(bool atStop)
     {
@@ -28,12 +32,22 @@ public sealed partial class RouteAutopilot
             drive_inp.cam_x = Math.Clamp(error * 0.02f, -0.5f, 0.5f);
             var pitchError = MathF.IEEERemainder(StopViewPitch - camera.Transform.EulerAngles.X, 360f);
             drive_inp.cam_y = Math.Clamp(-pitchError * 0.04f, -0.5f, 0.5f);
+            // closer in, to see the passengers at the door (the view eases there by itself)
+            _busMinDistance ??= _rig.mouseOrbit.minDistance;
+            _rig.mouseOrbit.minDistance = MathF.Min(_busMinDistance.Value, StopViewDistance);
+            _rig.mouseOrbit.distance = StopViewDistance;
             _viewTurned = true;
         }
         else if (!atStop && _viewTurned)
         {
             _viewTurned = false;
             drive_inp.cam_x = drive_inp.cam_y = 0;
+            if (_busMinDistance is { } busMin)
+            {
+                _rig.mouseOrbit.minDistance = busMin;
+                _rig.mouseOrbit.distance = MathF.Max(_rig.mouseOrbit.distance, busMin);
+                _busMinDistance = null;
+            }
             if (_rig.mode == CameraViewMode.MouseOrbit)
             {
                 _rig.mode = CameraViewMode.SmoothFollow;
