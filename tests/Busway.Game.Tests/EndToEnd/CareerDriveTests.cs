@@ -89,5 +89,11 @@ public sealed class TrailerDriveTests
         var bus = drive.Level.Bus.Transform;
         var rear = bus.InverseTransformPoint(hitch!.trailer!.Position);
         Assert.InRange(rear.Z, -10.5f, -8.5f);
+
+        // a tow-back puts the rear section straight behind the coupling again
+        hitch.trailer.Position += new System.Numerics.Vector3(3, 0, 0);
+        hitch.reset_position();
+        Assert.True(System.Numerics.Vector3.Distance(bus.TransformPoint(hitch.Behind), hitch.trailer.Position) < 0.01f);
+        Assert.True(System.Numerics.Quaternion.Dot(bus.Rotation, hitch.trailer.Rotation) > 0.9999f);
     }
 }
