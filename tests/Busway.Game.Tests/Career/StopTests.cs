@@ -197,3 +197,47 @@ public sealed class StopTests
         Assert.Equal(1000, f.Prefs.Get(StoredKeys.Money));
     }
 }
+
+/// <summary>Calls that arrive after their object is gone do nothing.</summary>
+[Collection(CarriedStateCollection.Name)]
+public sealed class DestroyedObjectTests
+{
+    [Fact]
+    public void A_stop_whose_bus_is_destroyed_mid_sequence_finishes_without_touching_it()
+    {
+        using var f = new CareerFixture();
+        var group = f.Scene.CreateObject("b_stop_parent");
+        group.Layer = StopRules.BoardingLayer;
+        var stop = f.Zone("stop_trigger", new Vector3(0, 1, 0), new Vector3(6, 4, 8), group)
+            .AddComponent(new stop_check { b_stop_parent = group, bus_ui = f.Hud });
+        stop.mmm();
+        f.Seconds(2);
+
+        f.Scene.Destroy(f.Bus);
+        f.Seconds(StopRules.BoardingSeconds);
+
+        Assert.True(stop.Done);
+        Assert.Equal(1040, game_logi_val.mon_have);
+    }
+
+    [Fact]
+    public void The_bus_and_its_passengers_ignore_calls_once_destroyed()
+    {
+        using var f = new CareerFixture();
+        var design = f.Design;
+        var alight = design.pess_c_bus!;
+        f.Scene.Destroy(f.Bus);
+        f.Frames(1);
+
+        design.driver_out();
+        design.driver_in();
+        design.exp();
+        design.fire_e();
+        alight.generate_pess();
+        f.Frames(2);
+
+        Assert.Equal(0, design.EffectsCreated);
+        Assert.Null(alight.clo1);
+        Assert.DoesNotContain(f.Scene.FindAll<Busway.Platform.Roads.PedestrianWalker>(includeInactive: true), w => w.GameObject.Name is "one" or "two" or "three");
+    }
+}
