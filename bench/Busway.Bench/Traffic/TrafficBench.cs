@@ -23,23 +23,39 @@ public static class TrafficBench
     {
         Busway.Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         Table.Header(o, "Traffic and sky");
+        // the first scene opened in a process pays for the JIT; open one to throw away
+        Headless(null, 0, "");
         Headless(o, 0, "headless frame, scene 5, bus, no traffic");
         Headless(o, Vehicles, $"headless frame, scene 5, bus, {Vehicles} vehicles");
         Drawn(o);
     }
 
-    private static void Headless(TextWriter o, int vehicles, string label)
+    /// <summary>Frames of 1/60 s timed in chunks; between chunks (untimed) the pool is topped up to the count, so it stays full.</summary>
+    private static void Headless(TextWriter? o, int vehicles, string label)
     {
         var data = Directory.CreateTempSubdirectory("busway-bench-");
         try
         {
             using var host = new HeadlessHost();
             if (!Boot(host, data.FullName, night: false)) throw new InvalidOperationException("scene 5 did not open");
-            var out_ = Fill(host.Runtime.ActiveScene, vehicles);
-            host.RunFrames(120);
-            var samples = Table.TimeMs(900, host.RunFrame);
+            var scene = host.Runtime.ActiveScene;
+            host.RunFrames(10);
+            if (vehicles == 0) NoTraffic(scene);
+            TopUp(scene, vehicles);
+            host.RunFrames(240);
+            var samples = new List<double>();
+            var least = int.MaxValue;
+            var wheels = 0;
+            for (var chunk = 0; chunk < 15; chunk++)
+            {
+                TopUp(scene, vehicles);
+                least = Math.Min(least, Out(scene));
+                wheels = Math.Max(wheels, OnWheels(scene));
+                samples.AddRange(Table.TimeMs(60, host.RunFrame, warmup: 0));
+            }
+            if (o is null) return;
             Table.Row(o, label, samples, "ms", vehicles > 0 ? "< 1.5 ms" : "");
-            if (vehicles > 0) Table.Note(o, $"  {out_} placed, {Live(host.Runtime.ActiveScene)} still out after the run");
+            if (vehicles > 0) Table.Note(o, $"  {least} or more out all along, {wheels} on wheels");
         }
         finally
         {
@@ -66,8 +82,9 @@ public static class TrafficBench
                 return;
             }
             if (!Boot(host, data.FullName, night: true)) throw new InvalidOperationException("scene 5 did not open");
-            Fill(host.Runtime.ActiveScene, Vehicles);
+            TopUp(host.Runtime.ActiveScene, Vehicles);
             host.Run(120);
+            TopUp(host.Runtime.ActiveScene, Vehicles);
             var frames = new List<double>();
             var sw = new Stopwatch();
             for (var i = 0; i < 300; i++)
@@ -95,30 +112,41 @@ public static class TrafficBench
         return host.Runtime.ActiveScene.Name == "5";
     }
 
-    /// <summary>Puts pool vehicles on the lanes round the bus, one per node every 30 m or so, and returns how many.</summary>
-    private static int Fill(Scene scene, int count)
+    private static z_traffic_manager? Manager(Scene scene) => scene.FindAll<z_traffic_manager>().FirstOrDefault(m => m.GameObject.ActiveInHierarchy);
+
+    /// <summary>Switches the traffic off: managers stopped and every pool vehicle sent home.</summary>
+    private static void NoTraffic(Scene scene)
     {
-        if (count == 0) return 0;
-        var manager = scene.FindAll<z_traffic_manager>().First();
-        manager.total_limit = count;
-        var centre = manager.Transform.Position;
-        var nodes = scene.FindAll<RoadNode>()
-            .Where(n => n.Next.Count == 1 && Vector3.Distance(n.Position, centre) is > 40 and < 320)
-            .OrderBy(n => Vector3.Distance(n.Position, centre))
-            .ToList();
-        var placed = 0;
-        var used = new List<Vector3>();
-        foreach (var node in nodes)
+        foreach (var m in scene.FindAll<z_traffic_manager>(includeInactive: true))
         {
-            if (placed == count) break;
-            if (used.Any(u => Vector3.Distance(u, node.Position) < 30)) continue;
-            var car = manager.ai_vech.FirstOrDefault(c => !c.ActiveSelf);
-            if (car is null || !manager.PlaceOnRoad(car, node)) break;
-            used.Add(node.Position);
-            placed++;
+            m.GameObject.SetActive(false);
+            foreach (var car in m.ai_vech) car.SetActive(false);
         }
-        return placed;
     }
 
-    private static int Live(Scene scene) => scene.FindAll<TrafficVehicle>().Count(v => v.GameObject.Tag == TrafficTags.Vehicle);
+    /// <summary>Puts pool vehicles on the lanes round the bus, at least 30 m from any other, until <paramref name="count"/> are out.</summary>
+    private static void TopUp(Scene scene, int count)
+    {
+        if (count == 0 || Manager(scene) is not { } manager) return;
+        manager.total_limit = count;
+        var centre = manager.Transform.Position;
+        var taken = manager.ai_vech.Where(c => c.ActiveSelf).Select(c => c.Transform.Position).ToList();
+        taken.Add(centre);
+        foreach (var node in scene.FindAll<RoadNode>()
+            .Where(n => n.Next.Count == 1 && Vector3.Distance(n.Position, centre) is > 40 and < 300)
+            .OrderBy(n => Vector3.Distance(n.Position, centre)))
+        {
+            if (Out(scene) >= count) break;
+            if (taken.Any(u => Vector3.Distance(u, node.Position) < 30)) continue;
+            var car = manager.ai_vech.FirstOrDefault(c => !c.ActiveSelf);
+            if (car is null || !manager.PlaceOnRoad(car, node)) break;
+            taken.Add(node.Position);
+        }
+    }
+
+    private static int Out(Scene scene) => Manager(scene)?.ai_vech.Count(c => c.ActiveSelf) ?? 0;
+
+    private static int OnWheels(Scene scene) =>
+        Manager(scene)?.ai_vech.Count(c => c.ActiveSelf && c.GetComponent<Busway.Platform.Vehicles.WheelVehicle>() is not null) ?? 0;
+
 }

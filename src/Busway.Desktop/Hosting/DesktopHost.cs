@@ -24,6 +24,7 @@ public sealed class DesktopHost : GameHost
     private readonly AudioOutput _audio;
     private readonly FrameCapture _capture = new();
     private bool _disposed;
+    private bool? _focused;
 
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
     {
@@ -40,7 +41,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Opens the window and makes the host; null when no window could be opened.</summary>
     public static DesktopHost? Open(DesktopHostSettings settings)
     {
-        if (!DesktopWindow.Open(settings.Fullscreen)) return null;
+        if (!DesktopWindow.Open(settings.Fullscreen, settings.Width, settings.Height)) return null;
         try
         {
             return new DesktopHost(settings);
@@ -52,7 +53,20 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    protected override void ReadInput(InputState input) => _input.Read(input);
+    protected override void ReadInput(InputState input)
+    {
+        _input.Read(input);
+        ReportFocus();
+    }
+
+    // The window losing and regaining focus is the game going to the background and back (the app-open advert listens).
+    private void ReportFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (_focused is { } was && was != focused)
+            Runtime.Services.Get<Platform.Ads.AppStateEvents>()?.Report(focused ? Platform.Ads.AppState.Foreground : Platform.Ads.AppState.Background);
+        _focused = focused;
+    }
 
     protected override void Draw()
     {
@@ -60,6 +74,8 @@ public sealed class DesktopHost : GameHost
         try
         {
             Paint();
+            // The game's own screenshots (the interface's share) are written from the frame just painted.
+            _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
             if (_settings is { ScreenshotPath: { } stem, ShotEvery: { } every } && (FramesRun + 1) % every == 0)

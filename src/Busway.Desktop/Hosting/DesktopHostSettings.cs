@@ -5,6 +5,10 @@ public sealed record DesktopHostSettings
 {
     public bool Fullscreen { get; init; }
 
+    /// <summary>The window's size in pixels when not full screen.</summary>
+    public int Width { get; init; } = DesktopWindow.Width;
+    public int Height { get; init; } = DesktopWindow.Height;
+
     /// <summary>Absolute data folder; F12 screenshots go to its screenshots folder.</summary>
     public required string DataFolder { get; init; }
 

@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Engine.Storage;
 using Busway.Game.Ads.Overlays;
+using Busway.Game.Ads.Placements;
 using Busway.Platform.Ads;
 using Busway.Platform.Ads.InGame;
 using Busway.Platform.Consent;
@@ -12,7 +13,9 @@ namespace Busway.Game.Ads;
 /// service (its answer kept in "consent.db" in the data folder), the in-world adverts and the
 /// app-state reports. A host or a test may set <see cref="AdSettings"/>, <see cref="ConsentSettings"/>,
 /// an <see cref="ILinkOpener"/>, a <see cref="TimeProvider"/> or an <see cref="IConsentStorage"/>
-/// on the runtime's services before the game starts; the defaults are used otherwise.
+/// on the runtime's services before the game starts; the defaults are used otherwise. The rewarded
+/// adverts of the menus and of the service menu, and the level's banner, are offered to the game as
+/// its advert services unless the host set its own.
 /// </summary>
 public sealed class AdServices
 {
@@ -25,12 +28,27 @@ public sealed class AdServices
         Consent = consent;
         InGame = inGame;
         AppState = appState;
+        MenuRewarded = new MenuRewardedAd(new RewardedSlot(provider, AdUnits.MenuRewarded));
+        BusRentRewarded = new MenuRewardedAd(new RewardedSlot(provider, AdUnits.BusRentRewarded));
+        ServiceRewarded = new ServiceRewardedAd(new RewardedSlot(provider, AdUnits.ServiceRewarded), provider.Timer);
     }
 
     public AdProvider Provider { get; }
     public ConsentService Consent { get; }
     public InGameAds InGame { get; }
     public AppStateEvents AppState { get; }
+
+    /// <summary>The main menu's rewarded advert (coins and fee panels).</summary>
+    public MenuRewardedAd MenuRewarded { get; }
+
+    /// <summary>The main menu's rent panel advert.</summary>
+    public MenuRewardedAd BusRentRewarded { get; }
+
+    /// <summary>The roadside service menu's rewarded advert.</summary>
+    public ServiceRewardedAd ServiceRewarded { get; }
+
+    /// <summary>The banner of the level now running.</summary>
+    public BannerSlot Banner { get; } = new();
 
     /// <summary>Sets up the services once per runtime and returns them.</summary>
     public static AdServices Install(Runtime runtime, string dataFolder)
@@ -54,6 +72,9 @@ public sealed class AdServices
         services.Set(consent);
         services.Set(ads.InGame);
         services.Set(ads.AppState);
+        if (services.Get<Menus.Common.IRewardedAd>() is null) services.Set<Menus.Common.IRewardedAd>(ads.MenuRewarded);
+        if (services.Get<Career.Hud.IRewardedAd>() is null) services.Set<Career.Hud.IRewardedAd>(ads.ServiceRewarded);
+        if (services.Get<Career.Hud.IBannerAd>() is null) services.Set<Career.Hud.IBannerAd>(ads.Banner);
         return ads;
     }
 }

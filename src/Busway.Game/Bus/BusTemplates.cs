@@ -18,7 +18,9 @@ public static class BusTemplates
     public static void RegisterAll(Templates templates)
     {
         foreach (var model in BusModels.All)
-            templates.Register(NameOf(model.Index), root => Build(root, model));
+            // Buses made from the registered templates are driven (levels, multiplayer): they take the player's
+            // bus string from the carried state when enabled. Showrooms build theirs with Build and stay display buses.
+            templates.Register(NameOf(model.Index), root => Build(root, model).bus_demo = false);
     }
 
     /// <summary>Fills a root object with a complete bus of a model.</summary>

@@ -39,6 +39,9 @@ public sealed partial class Busui_manager
     private LevelAds? _ads;
     private LevelAds Ads => _ads ??= new LevelAds(Runtime.Services);
 
+    public void RequestBanner() => Ads.RequestBanner();
+    public void HideBanner() => Ads.HideBanner();
+
     public void servi_on()
     {
         Ads.HideBanner();
@@ -173,12 +176,29 @@ public sealed partial class Busui_manager
     private void PrepareRewarded()
     {
         var ad = Ads.Rewarded;
-        ad.Loaded += () => rewardad_load = true;
+        ad.Loaded += OnRewardedLoaded;
         ad.Rewarded += OnRewardEarned;
         ad.Closed += OnRewardedClosed;
-        ad.FailedToShow += message => Log.Warn($"rewarded advert could not be shown: {message}");
+        ad.FailedToShow += OnRewardedFailedToShow;
         ad.Load();
     }
+
+    protected override void OnDestroy() => ReleaseRewarded();
+
+    // The advert outlives the level: a finished level stops listening to it.
+    private void ReleaseRewarded()
+    {
+        if (_ads is null) return;
+        var ad = _ads.Rewarded;
+        ad.Loaded -= OnRewardedLoaded;
+        ad.Rewarded -= OnRewardEarned;
+        ad.Closed -= OnRewardedClosed;
+        ad.FailedToShow -= OnRewardedFailedToShow;
+    }
+
+    private void OnRewardedLoaded() => rewardad_load = true;
+
+    private void OnRewardedFailedToShow(string message) => Log.Warn($"rewarded advert could not be shown: {message}");
 
     private void OnRewardEarned()
     {

@@ -8,6 +8,12 @@ public sealed partial class MobileSkySystem
 {
     public const float WetReflection = 0.8f, DryReflection = 0.2f;
 
+    /// <summary>Where the rain's fog starts and where it closes, metres; nearer than any scene's own haze.</summary>
+    public const float RainFogStart = 15f, RainFogEnd = 340f;
+
+    // The scene's own distance haze, which the rain's fog thickens and which comes back when it stops.
+    private (bool On, float Start, float End)? _dryFog;
+
     /// <summary>Takes the time of day from the carried state and starts the weather chosen in the menus.</summary>
     public void rain_night_mode()
     {
@@ -23,7 +29,7 @@ public sealed partial class MobileSkySystem
             return;
         }
         weather?.rain_on();
-        Scene.RenderSettings.Fog = true;
+        RainFog(true);
         SetReflection(WetReflection);
     }
 
@@ -32,7 +38,7 @@ public sealed partial class MobileSkySystem
     {
         weather?.rain_off();
         weather?.snow_off();
-        Scene.RenderSettings.Fog = false;
+        RainFog(false);
         SetReflection(DryReflection);
         b_des?.wiper_off();
         lev?.grou_mat_on();
@@ -40,6 +46,17 @@ public sealed partial class MobileSkySystem
 
     /// <summary>Hides the ground detail for rain; the cycle itself never calls it.</summary>
     public void rain_on() => lev?.grou_mat_off();
+
+    /// <summary>Fog for the rain on or off; off leaves the scene's own haze as the scene set it.</summary>
+    private void RainFog(bool on)
+    {
+        var rs = Scene.RenderSettings;
+        _dryFog ??= (rs.Fog, rs.FogStart, rs.FogEnd);
+        var dry = _dryFog.Value;
+        rs.Fog = on || dry.On;
+        rs.FogStart = on ? (dry.On ? MathF.Min(dry.Start, RainFogStart) : RainFogStart) : dry.Start;
+        rs.FogEnd = on ? (dry.On ? MathF.Min(dry.End, RainFogEnd) : RainFogEnd) : dry.End;
+    }
 
     private void SetReflection(float intensity)
     {

@@ -12,7 +12,7 @@ public static class SkyWiring
 
     /// <summary>
     /// Adds the sky behaviour with rain and snow on the scene's camera, the scene's sun taken over
-    /// as the sun light, and river edges that fail the level. With a level manager the sky waits
+    /// as the sun light, river edges that fail the level, and the wind turbines on the land. With a level manager the sky waits
     /// for the manager to switch it on; without one (a free drive) it runs at once.
     /// </summary>
     public static MobileSkySystem Attach(Scene scene, WorldScene world, level_manager? manager)
@@ -31,7 +31,9 @@ public static class SkyWiring
             night_lights = manager is null ? world.NightMode : null,
             sunDirectLight = scene.RenderSettings.Sun,
         });
-        foreach (var edge in world.RiverEdges) edge.AddComponent(new riverfall());
+        var river = new LevelRiverFail(scene);
+        foreach (var edge in world.RiverEdges) edge.AddComponent(new riverfall { bui = river });
+        WindTurbines.Place(scene, world);
 
         if (manager is null)
         {

@@ -24,5 +24,8 @@ public static class SceneCatalog
         scenes.Register(Menus.Map.MapScene.RaceMap, Menus.Map.MapScene.BuildRaceMap);
         scenes.Register(Menus.Shop.ShopScene.Name, Menus.Shop.ShopScene.Build);
         scenes.Register(Menus.Import.LiveryScene.Name, Menus.Import.LiveryScene.Build);
+        scenes.Register(Menus.Chassis.BusDesignScene.Name, Menus.Chassis.BusDesignScene.Build);
+        scenes.Register(Menus.Chassis.ChassisDriveScene.Name, Menus.Chassis.ChassisDriveScene.Build);
+        scenes.Register(Menus.KeyScene.KeySceneBuilder.Name, Menus.KeyScene.KeySceneBuilder.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Busway.Engine;
 using Busway.Game.Bus;
 using Busway.Game.Career;
+using Busway.Game.Core.Keys;
 using Busway.Game.Core.State;
 using Busway.Game.Scenes.World;
 using Busway.Game.Surroundings;
@@ -28,12 +29,15 @@ public static class TrafficWiring
         var low = Manager(scene, world.TrafficAnchorLow, pools, world, sky, driven: false, seed: world.Number * 2 + 1);
 
         var active = game_logi_val.tr_high == 1 ? dense : low;
-        for (var i = 0; i < world.StartSpawners.Count; i++)
+        var starts = StartSpawners(scene, world, active);
+        var density = scene.Runtime.Services.Get<Prefs>()?.Get(StoredKeys.TrafficDensity) ?? 0;
+        pools.AddComponent(new TrafficStartLayout
         {
-            var s = world.StartSpawners[i];
-            s.Point.SetActive(false);
-            s.Point.AddComponent(new z_TrafficSystemSpawner_start { z_tfm = active, tf = s.Nodes, bus_val = z_traffic_manager.DrawnEntries + i });
-        }
+            System = world.Traffic,
+            Runs = world.MainRuns.Select(r => (r.First, r.Last)).ToArray(),
+            Spawners = starts,
+            Count = Math.Min(starts.Count, z_traffic_manager.LimitFor(density)),
+        });
 
         if (manager is null)
         {
@@ -51,8 +55,32 @@ public static class TrafficWiring
         {
             sky.GameObject.AddComponent(new PlayerLink { World = world });
         }
-        foreach (var s in world.StartSpawners) s.Point.SetActive(true);
         return (dense, low);
+    }
+
+    /// <summary>
+    /// One level-start spawner for each pool entry the spawn passes leave alone: the scene's own
+    /// (by its stops) and more beside them. They stay off until the start layout has laid them round the bus.
+    /// </summary>
+    private static List<z_TrafficSystemSpawner_start> StartSpawners(Scene scene, WorldScene world, z_traffic_manager pool)
+    {
+        var list = new List<z_TrafficSystemSpawner_start>();
+        var group = world.StartSpawners.Count > 0 ? world.StartSpawners[0].Point.Transform.Parent : null;
+        var count = Math.Max(world.StartSpawners.Count, PoolSize - z_traffic_manager.DrawnEntries);
+        for (var i = 0; i < count; i++)
+        {
+            var placed = i < world.StartSpawners.Count ? world.StartSpawners[i] : null;
+            var point = placed?.Point ?? scene.CreateObject(WorldNames.TrafficStartSpawner, group);
+            point.SetActive(false);
+            list.Add(point.AddComponent(new z_TrafficSystemSpawner_start
+            {
+                z_tfm = pool,
+                tf = placed?.Nodes ?? Array.Empty<RoadNode?>(),
+                bus_val = z_traffic_manager.DrawnEntries + i,
+                Random = new Random(world.Number * 31 + i),
+            }));
+        }
+        return list;
     }
 
     private static z_traffic_manager Manager(Scene scene, GameObject anchor, GameObject pools, WorldScene world, MobileSkySystem? sky, bool driven, int seed)
@@ -75,6 +103,7 @@ public static class TrafficWiring
             ads2 = boards.Length > 2 ? boards[2].Transform : null,
             ads2_1 = boards.Length > 3 ? boards[3].Transform : null,
             Random = new Random(seed + 1),
+            AwaitPlayerOf = world.Traffic,
         });
         anchor.SetActive(wasActive);
         return m;

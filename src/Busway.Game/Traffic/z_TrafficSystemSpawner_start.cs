@@ -6,7 +6,7 @@ using Busway.Platform.Roads;
 
 namespace Busway.Game.Traffic;
 
-/// <summary>Places one pool vehicle on the road when the level begins.</summary>
+/// <summary>Places one pool vehicle on the road when the level begins (when the spawner is first switched on).</summary>
 public sealed class z_TrafficSystemSpawner_start : Behaviour
 {
     public z_traffic_manager? z_tfm { get; set; }
@@ -36,7 +36,9 @@ public sealed class z_TrafficSystemSpawner_start : Behaviour
         m_startNode = tf[Random.Next(Math.Min(2, tf.Length))];
         if (z_tfm is null || bus_val < 0 || bus_val >= z_tfm.ai_vech.Length || z_tfm.ai_vech[bus_val] is not { } car) return;
         if (car.GetComponent<TrafficVehicle>() is not { } vehicle || m_startNode is null) return;
-        var at = Transform.Position + new Vector3(0, z_traffic_manager.DropHeight, 0);
+        // Wheel-driven vehicles drop onto the road and settle on their springs; the others are placed on it.
+        var drop = car.GetComponent<Busway.Platform.Vehicles.WheelVehicle>() is not null ? z_traffic_manager.DropHeight : 0f;
+        var at = Transform.Position + new Vector3(0, drop, 0);
         z_traffic_manager.Place(car, at, z_traffic_manager.HeadingTowards(at, m_startNode.Position, car.Transform.EulerAngles.Z));
         // the level's first vehicles drive with lights at night like every later one
         vehicle.SetFrontLights(z_traffic_manager.LightsFor(level_data.sky_value));

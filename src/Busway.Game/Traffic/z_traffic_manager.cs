@@ -60,6 +60,16 @@ public sealed partial class z_traffic_manager : Behaviour
     /// <summary>Draws spawn points and pool entries; seeded so a run repeats.</summary>
     public Random Random { get; set; } = new(17);
 
+    /// <summary>
+    /// In a level the bus is made after the traffic is switched on: with this set, the first pass
+    /// waits until the system knows a player vehicle (or a few seconds pass) and the manager has had
+    /// a frame to move to it, so the first vehicles are not placed round the scene's entry or on the bus.
+    /// </summary>
+    public TrafficSystem? AwaitPlayerOf { get; set; }
+
+    /// <summary>How long the first pass waits for the player's vehicle at most.</summary>
+    public const float AwaitPlayerSeconds = 3f;
+
     /// <summary>Completed passes (spawn and despawn), for watching the cycle.</summary>
     public int Passes { get; private set; }
 
@@ -87,6 +97,12 @@ public sealed partial class z_traffic_manager : Behaviour
 
     private IEnumerator<Wait> Cycle()
     {
+        if (AwaitPlayerOf is { } system && system.Players.Count == 0)
+        {
+            var giveUp = Time.TimeSinceStart + AwaitPlayerSeconds;
+            yield return Wait.Until(() => system.Players.Count > 0 || Time.TimeSinceStart >= giveUp);
+            yield return Wait.NextFrame;
+        }
         while (true)
         {
             if (traff) collide_find_t();

@@ -70,6 +70,34 @@ public class WeatherTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    public void Rain_thickens_the_scene_haze_and_the_haze_comes_back_when_it_stops(int rain, bool sceneHaze)
+    {
+        using var f = new SkyFixture(0.85f, rain: rain, night: 1, dayInterval: 60f, before: s =>
+        {
+            s.RenderSettings.Fog = sceneHaze;
+            s.RenderSettings.FogStart = 120;
+            s.RenderSettings.FogEnd = 560;
+        });
+        f.Host.RunFrames(1);
+        var raining = rain == 1;
+        Assert.Equal(raining || sceneHaze, f.Render.Fog);
+        if (raining)
+        {
+            Assert.Equal(MobileSkySystem.RainFogStart, f.Render.FogStart);
+            Assert.Equal(MobileSkySystem.RainFogEnd, f.Render.FogEnd);
+        }
+        f.Host.RunSeconds(24); // on through midnight to just past dawn
+        Assert.InRange(f.Sky.time, MobileSkySystem.DayStarts, 0.3f);
+        Assert.False(f.Weather.Raining);
+        Assert.Equal(sceneHaze, f.Render.Fog);
+        Assert.Equal(120, f.Render.FogStart);
+        Assert.Equal(560, f.Render.FogEnd);
+    }
+
+    [Theory]
     [InlineData(1, 0, true)]
     [InlineData(2, 0, true)]
     [InlineData(1, 1, true)]

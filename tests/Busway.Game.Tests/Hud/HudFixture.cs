@@ -25,7 +25,7 @@ public sealed class HudFixture : IDisposable
     public const string SceneName = "hud_test";
     private readonly DirectoryInfo _data;
 
-    public HudFixture(int money = 1000, float fuel = 50, Action<Prefs>? seed = null, Action? beforeLoad = null)
+    public HudFixture(int money = 1000, float fuel = 50, Action<Prefs>? seed = null, Action? beforeLoad = null, Action<HeadlessHost>? servicesHook = null)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -37,6 +37,7 @@ public sealed class HudFixture : IDisposable
         services.Set(new DeviceInfo(4096));
         services.Set(new GameFolders(_data.FullName));
         services.Set<IRewardedAd>(Ad);
+        servicesHook?.Invoke(Host);
         ProgressServices.Install(Host.Runtime, _data.FullName);
         Prefs.Set(StoredKeys.Money, money);
         Prefs.Set(StoredKeys.Fuel, fuel);

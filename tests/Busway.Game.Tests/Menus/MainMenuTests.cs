@@ -29,6 +29,8 @@ public class MainMenuTests
         Assert.Equal(4, menu.bus.bus_model);
         Assert.Same(menu.bus_parent!.Transform, menu.bus.Transform.Parent);
         Assert.True(menu.bus.bus_demo);
+        game.Host.RunFrames(120);
+        Assert.InRange(menu.bus.Transform.LocalPosition.Y, menu.bus.RideHeight - 0.01f, menu.bus.RideHeight + 0.01f);
         Assert.False(level_data.carri_mode || level_data.race_mode || level_data.chass_mode || level_data.multiplayer_mode);
     }
 
@@ -73,6 +75,7 @@ public class MainMenuTests
         Assert.Equal((main_menu.DesignStartBus, 0, 0, 0.45f, 1), (level_data.cur_bus, level_data.nig_on, level_data.rai_on, level_data.sky_value,
             level_data.loa_sce_desi));
         Assert.True(game.RunUntilScene(SceneNames.LoadGarage, 1));
+        Assert.True(game.RunUntilScene(SceneNames.Chassis, 10));
         Assert.Equal(1500, game.Prefs.Get(StoredKeys.Money));
     }
 

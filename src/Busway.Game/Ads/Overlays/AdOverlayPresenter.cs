@@ -12,6 +12,10 @@ namespace Busway.Game.Ads.Overlays;
 /// </summary>
 public sealed class AdOverlayPresenter(Runtime runtime) : IAdPresenter
 {
+    /// <summary>The banner strip's size and its distance from the screen's edge, in canvas units.</summary>
+    public static readonly Vector2 BannerSize = new(440, 58);
+    public const float BannerInset = 94;
+
     private readonly Dictionary<BannerView, GameObject> _banners = new();
 
     /// <inheritdoc />
@@ -23,15 +27,16 @@ public sealed class AdOverlayPresenter(Runtime runtime) : IAdPresenter
         if (_banners.ContainsKey(banner) || banner.Creative is not { } ad) return;
         var canvas = UiKit.Overlay(runtime, "ad_banner_canvas", AdLook.BannerOrder);
         var anchor = banner.Position == AdPosition.Top ? Anchor.Top : Anchor.Bottom;
-        var y = banner.Position == AdPosition.Top ? -6 : 6;
-        var strip = UiKit.Panel(canvas, "ad_banner", anchor, new Vector2(0, y), new Vector2(560, 64), AdLook.Card, 10).GameObject;
-        UiKit.Picture(strip, "banner_icon", Anchor.Left, new Vector2(8, 0), new Vector2(48, 48), ad.Icon);
-        UiKit.Label(strip, "banner_headline", ad.Headline, Anchor.TopLeft, new Vector2(66, -6), new Vector2(330, 28),
-            20, TextAnchor.MiddleLeft, bold: true, color: AdLook.CardInk).ShadowColor = null;
+        // Just under the row of buttons the in-level interface keeps along the screen's edge.
+        var y = banner.Position == AdPosition.Top ? -BannerInset : BannerInset;
+        var strip = UiKit.Panel(canvas, "ad_banner", anchor, new Vector2(0, y), BannerSize, AdLook.Card, 10).GameObject;
+        UiKit.Picture(strip, "banner_icon", Anchor.Left, new Vector2(6, 0), new Vector2(46, 46), ad.Icon).CornerRadius = 9;
+        UiKit.Label(strip, "banner_headline", ad.Headline, Anchor.TopLeft, new Vector2(60, -4), new Vector2(250, 28),
+            18, TextAnchor.MiddleLeft, bold: true, color: AdLook.CardInk).ShadowColor = null;
         UiKit.Label(strip, "banner_body", ad.Advertiser + (ad.StarRating is { } r ? "   " + UiKit.Stars(r) : ""),
-            Anchor.BottomLeft, new Vector2(66, 6), new Vector2(330, 24), 16, TextAnchor.MiddleLeft, color: AdLook.Muted).ShadowColor = null;
-        UiKit.Button(strip, "banner_cta", ad.CallToAction, Anchor.Right, new Vector2(-10, 0), new Vector2(120, 42),
-            banner.Click, ad.Accent, 20);
+            Anchor.BottomLeft, new Vector2(60, 4), new Vector2(250, 22), 15, TextAnchor.MiddleLeft, color: AdLook.Muted).ShadowColor = null;
+        UiKit.Button(strip, "banner_cta", ad.CallToAction, Anchor.Right, new Vector2(-8, 0), new Vector2(110, 40),
+            banner.Click, ad.Accent, 18);
         AdBadge(strip, Anchor.TopLeft, new Vector2(2, -2));
         _banners[banner] = canvas;
     }

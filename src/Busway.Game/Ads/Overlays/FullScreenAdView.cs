@@ -28,14 +28,26 @@ public sealed class FullScreenAdView : Behaviour
 
         var title = session.Format switch
         {
-            AdFormat.AppOpen => "Welcome back to Busway",
-            AdFormat.RewardedInterstitial => "Rewarded ad",
+            AdFormat.AppOpen => "Busway continues after this advert",
+            AdFormat.RewardedInterstitial => "Watch to the end for your reward",
             _ => "Watch to earn your reward",
         };
         AdOverlayPresenter.AdBadge(card, Anchor.TopLeft, new Vector2(24, -22));
         Ink(UiKit.Label(card, "ad_title", title, Anchor.TopLeft, new Vector2(64, -16), new Vector2(560, 30), 20, TextAnchor.MiddleLeft), AdLook.Muted);
 
-        UiKit.Picture(card, "ad_image", Anchor.TopLeft, new Vector2(24, -64), new Vector2(544, 306), ad.Image);
+        UiKit.Picture(card, "ad_image", Anchor.TopLeft, new Vector2(24, -64), new Vector2(544, 306), ad.Image).CornerRadius = 12;
+        // The game's name large over the picture, the way store adverts carry their title.
+        var hero = UiKit.Label(card, "ad_hero", HeroTitle(ad.Headline), Anchor.TopLeft, new Vector2(44, -78), new Vector2(504, 56), 40,
+            TextAnchor.MiddleLeft, bold: true);
+        hero.OutlineColor = new Engine.Rendering.Color(0.05f, 0.05f, 0.08f, 0.85f);
+        hero.OutlineWidth = 2;
+        if (ad.Store.Length > 0)
+        {
+            var pill = UiKit.Panel(card, "ad_store_pill", Anchor.TopLeft, new Vector2(44, -136), new Vector2(120, 32), ad.Accent, 16);
+            pill.RaycastTarget = false;
+            UiKit.Label(pill.GameObject, "ad_store_pill_text", ad.Store.ToUpperInvariant() + " TO PLAY", Anchor.Center, Vector2.Zero,
+                new Vector2(120, 32), 15, bold: true);
+        }
         UiKit.Picture(card, "ad_icon", Anchor.TopLeft, new Vector2(596, -64), new Vector2(96, 96), ad.Icon);
         Ink(UiKit.Label(card, "ad_headline", ad.Headline, Anchor.TopLeft, new Vector2(708, -62), new Vector2(250, 70), 28,
             TextAnchor.UpperLeft, bold: true), AdLook.CardInk);
@@ -67,6 +79,13 @@ public sealed class FullScreenAdView : Behaviour
         }
         view.Refresh();
         return view;
+    }
+
+    /// <summary>The name part of a headline ("Truckway" of "Truckway: Long Haul").</summary>
+    internal static string HeroTitle(string headline)
+    {
+        var colon = headline.IndexOf(':');
+        return (colon > 0 ? headline[..colon] : headline).ToUpperInvariant();
     }
 
     protected override void Update()

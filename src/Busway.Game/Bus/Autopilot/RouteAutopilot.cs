@@ -45,8 +45,15 @@ public sealed partial class RouteAutopilot : Behaviour
     /// <summary>What the autopilot does now.</summary>
     public AutopilotState State { get; private set; } = AutopilotState.Starting;
 
-    /// <summary>The input written this frame.</summary>
+    /// <summary>The input wished for this frame.</summary>
     public DrivingInput Current { get; private set; }
+
+    /// <summary>
+    /// True (the default) while the autopilot writes its wishes into the driving-input record and
+    /// turns the view; false leaves both to someone else (a test's fingers on the keys) and only
+    /// says where to go.
+    /// </summary>
+    public bool WritesInput { get; set; } = true;
 
     private readonly List<RouteStop> _stops = new();
     private WheelVehicle? _vehicle;
@@ -73,6 +80,7 @@ public sealed partial class RouteAutopilot : Behaviour
             else Hud.prev_scene_load();
         }
         Current = Step();
+        if (!WritesInput) return;
         WriteInput(Current);
         Watch(State == AutopilotState.AtStop);
     }

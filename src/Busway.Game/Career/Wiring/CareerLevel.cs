@@ -40,27 +40,23 @@ public sealed class CareerLevel : Behaviour
     }
 
     /// <summary>
-    /// The level's drawn interface, when it has one, takes the career's calls from here on; the
-    /// pumps learn the driving camera rig the interface put in place of the plain one, and the
-    /// scene boundaries show the interface's prompts.
+    /// The drawn interface, when the level has one, gets the driver's getting out and in and the
+    /// explosion's effects on this bus; the pumps learn the driving camera rig the interface put in
+    /// place of the plain one.
     /// </summary>
     private void TakeOverInterface(bus_design design)
     {
         if (Hud is null) return;
-        if (Scene.FindAll<Busui_manager>(includeInactive: true).FirstOrDefault() is { } ui)
+        if (Hud.Current is Busway.Game.Career.Hud.DrawnCareerHud { Interface: var ui })
         {
-            var drawn = new BusuiCareerHud(ui, Hud.Plain);
-            drawn.Connect(design);
-            Hud.Current = drawn;
+            ui.DriverOut ??= design.driver_out;
+            ui.DriverIn ??= design.driver_in;
+            ui.ExplosionEffect ??= design.exp;
+            ui.FireEffect ??= design.fire_e;
         }
         var rig = Manager?.vecam;
         if (Hud.Plain.pet_ch_fill is { } panel) panel.bus_cam = rig;
         foreach (var pump in Scene.FindAll<Services.pet_collid>(includeInactive: true)) pump.bus_cam = rig;
-        foreach (var boundary in Scene.FindAll<scene_trigger>(includeInactive: true))
-        {
-            boundary.sce_load_next = Hud.sce_load_next;
-            boundary.sce_load_prev = Hud.sce_load_prev;
-        }
     }
 
     private void EndStopReplacesBoarding()

@@ -49,6 +49,12 @@ public sealed class BusVisual
     public required MeshRenderer IndicatorRight { get; init; }
     public required Vector3 DriverEye { get; init; }
 
+    /// <summary>The advertising poster on the back, or null for a model without one; hidden until a level shows it.</summary>
+    public GameObject? RearAd { get; init; }
+
+    /// <summary>The advertising screen on the dashboard, or null; hidden until a level shows it.</summary>
+    public GameObject? DashAd { get; init; }
+
     /// <summary>Shows exactly one variant of each swappable part (an index out of range shows none).</summary>
     public void ShowVariants(int bumper, int frontLight, int roof, int rearLight, bool any = true)
     {
@@ -177,6 +183,14 @@ public sealed class BusVisual
         Draw("dashboard_int", intr.Transform, BusInterior.Dashboard(model, length), mats.Trim);
         var dash = Draw("dashb", intr.Transform, BusInterior.DashPicture(model, length), mats.DashPicture);
         var led = Draw("inte_led", intr.Transform, BusInterior.LedStrip(model, length), mats.Led).GameObject;
+        var dashAd = Draw("dash_ad", intr.Transform, BusAdSurfaces.Dash(model, length), new Material(Color.Black, "dash_ad")).GameObject;
+        dashAd.SetActive(false);
+        GameObject? rearAd = null;
+        if (BusAdSurfaces.HasRearAd(model))
+        {
+            rearAd = Draw("rear_ad", ext.Transform, BusAdSurfaces.Rear(model, length), new Material(Color.Black, "rear_ad")).GameObject;
+            rearAd.SetActive(false);
+        }
         var wheel = Child("steering_wheel", intr.Transform);
         wheel.AddComponent(new MeshRenderer { Mesh = BusInterior.SteeringWheel(), Material = mats.Trim });
         var seat = BusInterior.DriverSeat(model, length);
@@ -210,6 +224,8 @@ public sealed class BusVisual
             IndicatorLeft = indicatorLeft,
             IndicatorRight = indicatorRight,
             DriverEye = BusInterior.DriverEye(model, length),
+            RearAd = rearAd,
+            DashAd = dashAd,
         };
     }
 

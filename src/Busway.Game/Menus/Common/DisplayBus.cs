@@ -28,9 +28,13 @@ public static class DisplayBus
         var root = parent.Scene.CreateObject(BusTemplates.NameOf(id.Model), parent.Transform);
         root.SetActive(false);
         var design = BusTemplates.Build(root, BusModels.All[id.Model]);
+        // the template's root rides above its wheels; raise it so the wheels stand on the disc
+        root.Transform.LocalPosition = new System.Numerics.Vector3(0, design.RideHeight, 0);
         design.bus_demo = true;
-        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
         root.SetActive(true);
+        // After activation: the vehicle sets its body's kinematic flag when it wakes, and a display bus must not fall.
+        if (design.Vehicle is { } vehicle) vehicle.Paused = true;
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
         design.bus_extr_on();
         design.choose_bus(text);
         design.bus_extr_on();

@@ -37,6 +37,7 @@ public static class LiveryScene
         add.bus_m = Controls(canvas, "bus_m",
             ("choose_livery", "PICK A PICTURE", add.choose_livery, UiKit.Good),
             ("down_on", "TEMPLATES", add.down_on, UiKit.ButtonFace));
+        UiKit.Panel(add.bus_m, "bus_m_hint_back", Anchor.Bottom, new Vector2(0, 94), new Vector2(940, 34), UiKit.Shade, 17).RaycastTarget = false;
         UiKit.Label(add.bus_m, "bus_m_hint", "Pick a .png or .jpg picture, or drop one on the window. It is painted round the bus.",
             Anchor.Bottom, new Vector2(0, 96), new Vector2(1100, 30), 18, color: UiKit.Ink.WithAlpha(0.7f));
         add.hum_m = Controls(canvas, "hum_m",

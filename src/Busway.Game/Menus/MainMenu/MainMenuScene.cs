@@ -49,6 +49,7 @@ public static class MainMenuScene
         logo.OutlineWidth = 2;
 
         MainMenuWindows.Build(canvas, menu);
+        Ads.AdScenes.PlaceMenu(scene, canvas, menu);
     }
 
     /// <summary>The platform services the menu asks for, installed once per run when the host has not set them.</summary>

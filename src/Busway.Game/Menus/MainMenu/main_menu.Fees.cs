@@ -64,23 +64,19 @@ public sealed partial class main_menu
     public void multiplay_coinp_clos() => Show(multiplay_coin, false);
     public void bus_rent_ad_clos() => Show(busrent_coin, false);
 
+    /// <summary>Shows a fee panel's advert for a feature; set by the scene's advert placements.</summary>
+    public Action<int>? fee_advert { get; set; }
+
     /// <summary>The fee panel's advert: on reward the fee is credited and the feature goes on as if paid.</summary>
     public void fee_ad(int feature)
     {
-        _reward_fea = feature;
-        var rule = MenuFees.All.FirstOrDefault(r => r.Feature == feature);
-        if (rule is null) return;
-        ShowAd(() =>
+        if (fee_advert is { } show)
         {
-            _reward_fea = 0;
-            game_logi_val.multipl_rewa = true;
-            if (rule == MenuFees.Multiplayer) { Show(multiplay_coin, false); waitmul_show(); return; }
-            if (rule == MenuFees.Rent) { Show(busrent_coin, false); mode_select_on(); return; }
-            amount_inc(rule.Fee);
-            if (rule == MenuFees.Design) bus_design_coinp();
-            else if (rule == MenuFees.Livery) bus_liv_succ();
-            else if (rule == MenuFees.Horns) horn_success();
-        });
+            show(feature);
+            return;
+        }
+        // No advert placements in this build: the advert is never ready.
+        Show(loading);
     }
 
     public void bus_buy()

@@ -88,10 +88,13 @@ public static class MapScene
             var a = MapStops.Position(2 * l);
             var b = MapStops.Position(2 * l + 1);
             Segment(map, "race_line_" + l, a, b, Road, 10);
+            // a section down a bend of the road is narrow: its name goes on two lines so it stays inside the map
+            var bend = a.X == b.X;
+            var name = MapStops.Names[2 * l] + (bend ? " -\n" : " - ") + MapStops.Names[2 * l + 1];
             UiKit.Button(map, "map_load_" + l, $"RACE {l + 1}", Anchor.Center, (a + b) / 2 + new Vector2(0, 26), new Vector2(120, 40),
                 () => race.map_load(section), new Color(0.85f, 0.35f, 0.1f), 18);
-            UiKit.Label(map, "race_name_" + l, MapStops.Names[2 * l] + " - " + MapStops.Names[2 * l + 1], Anchor.Center,
-                (a + b) / 2 + new Vector2(0, -22), new Vector2(300, 24), 15, bold: true, color: new Color(0.12f, 0.14f, 0.2f)).ShadowColor = null;
+            UiKit.Label(map, "race_name_" + l, name, Anchor.Center, (a + b) / 2 + new Vector2(0, bend ? -34 : -22),
+                bend ? new Vector2(160, 44) : new Vector2(300, 24), 15, bold: true, color: new Color(0.12f, 0.14f, 0.2f)).ShadowColor = null;
         }
         UiKit.Label(canvas, "mode_text", "Race", Anchor.Top, new Vector2(0, -14), new Vector2(500, 50), 36, bold: true, color: UiKit.Brand);
         race.ra_on = UiKit.Toggle(canvas, "ra_on", "Rain", Anchor.BottomRight, new Vector2(-18, 18), new Vector2(130, 56));

@@ -64,6 +64,7 @@ public static class ShopScene
         shop.nomoney_mess = UiKit.Label(UiKit.Box(shop.no_money), "nomoney_mess", "", Anchor.Center, new Vector2(0, -10), new Vector2(560, 100), 24);
         shop.purbus_succ = Message(canvas, "purbus_succ", "Bus bought", "The bus is yours. Select it to drive it.");
         shop.rentbus_succ = Message(canvas, "rentbus_succ", "Bus rented", "Select it to drive it until you quit.");
+        Ads.AdScenes.PlaceShop(scene, canvas, shop);
     }
 
     private static GameObject RentButton(GameObject canvas, string name, bus_buy shop) =>

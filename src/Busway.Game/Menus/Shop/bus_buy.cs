@@ -178,9 +178,18 @@ public sealed class bus_buy : Behaviour
         bus_rent();
     }
 
+    /// <summary>Starts the advert countdown of the rent panel; set by the scene's advert placement.</summary>
+    public Action? rent_ad_countdown { get; set; }
+
     /// <summary>The rent panel's advert path: rents without payment when an advert was watched.</summary>
     public void rent_ad()
     {
+        if (rent_ad_countdown is { } countdown)
+        {
+            busrent_coin?.SetActive(false);
+            countdown();
+            return;
+        }
         var ad = Runtime.Services.Get<IRewardedAd>();
         if (ad is { IsLoaded: true } && ad.Show(bus_rent, () => busrent_coin?.SetActive(false))) return;
         ad?.Load();

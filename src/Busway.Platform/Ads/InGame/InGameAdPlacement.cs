@@ -32,7 +32,7 @@ public sealed class InGameAdPlacement : Behaviour
         var material = renderer.Material?.Clone("inad") ?? new Material("inad");
         material.MainTexture = picture;
         material.Color = Color.White;
-        material.Emission = new Color(0.35f, 0.35f, 0.35f);
+        material.Emission = new Color(0.16f, 0.16f, 0.16f);
         renderer.Material = material;
     }
 }
