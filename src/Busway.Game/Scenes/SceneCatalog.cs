@@ -10,7 +10,6 @@ public static class SceneCatalog
         scenes.Register(SandboxScene.Name, SandboxScene.Build);
         World.WorldScenes.RegisterAll(scenes);
         scenes.Register(TestTrack.TestTrackScene.Name, TestTrack.TestTrackScene.Build);
-        scenes.Register(Walking.DriverKeyScene.Name, Walking.DriverKeyScene.Build);
         scenes.Register(Garage.BusGalleryScene.Name, Garage.BusGalleryScene.Build);
         scenes.Register(Menus.StartUp.SceneNames.First, Menus.StartUp.StartUpScenes.BuildFirst);
         scenes.Register(Menus.StartUp.SceneNames.Title, Menus.StartUp.StartUpScenes.BuildTitle);

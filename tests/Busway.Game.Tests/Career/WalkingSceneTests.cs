@@ -2,7 +2,7 @@ using Busway.Engine.Hosting;
 using Busway.Game.Bus;
 using Busway.Game.Career.Events;
 using Busway.Game.Menus.StartUp;
-using Busway.Game.Scenes.Walking;
+using Busway.Game.Menus.KeyScene;
 
 namespace Busway.Game.Tests.Career;
 
@@ -16,9 +16,9 @@ public sealed class WalkingSceneTests
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
         using var host = new HeadlessHost();
-        host.Runtime.Scenes.Register(DriverKeyScene.Name, DriverKeyScene.Build);
+        host.Runtime.Scenes.Register(KeySceneBuilder.Name, KeySceneBuilder.Build);
         host.Runtime.Scenes.Register(SceneNames.LoadMenu, _ => { });
-        host.Runtime.Scenes.LoadNow(DriverKeyScene.Name);
+        host.Runtime.Scenes.LoadNow(KeySceneBuilder.Name);
         host.RunFrames(2);
         var scene = host.Runtime.ActiveScene;
         var walker = scene.FindFirst<WalkingDriver>()!;
