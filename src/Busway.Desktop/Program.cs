@@ -59,6 +59,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
             Height = options.Size?.Height ?? DesktopWindow.Height,
             DataFolder = dataFolder,
             ScreenshotPath = screenshot,
+            ShotEvery = options.ShotEvery,
             LastFrame = options.Frames,
         });
     }

@@ -80,6 +80,8 @@ public sealed class DesktopHost : GameHost
             _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
+            if (_settings is { ScreenshotPath: { } stem, ShotEvery: { } every } && (FramesRun + 1) % every == 0)
+                ScreenCapture.SavePng(NumberedShot(stem, FramesRun + 1));
             if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
         }
         finally
@@ -116,6 +118,10 @@ public sealed class DesktopHost : GameHost
         _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PaintProfile.Mark("ui");
     }
+
+    /// <summary>"shots/run.png" at frame 600 becomes "shots/run-000600.png".</summary>
+    public static string NumberedShot(string path, long frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
     private string UserScreenshotPath() =>
         Path.Combine(_settings.DataFolder, "screenshots", $"busway-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
