@@ -55,8 +55,11 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
         opened = DesktopHost.Open(new DesktopHostSettings
         {
             Fullscreen = options.Fullscreen,
+            Width = options.Size?.Width ?? DesktopWindow.Width,
+            Height = options.Size?.Height ?? DesktopWindow.Height,
             DataFolder = dataFolder,
             ScreenshotPath = screenshot,
+            ShotEvery = options.ShotEvery,
             LastFrame = options.Frames,
         });
     }

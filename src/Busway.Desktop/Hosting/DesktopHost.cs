@@ -41,7 +41,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Opens the window and makes the host; null when no window could be opened.</summary>
     public static DesktopHost? Open(DesktopHostSettings settings)
     {
-        if (!DesktopWindow.Open(settings.Fullscreen)) return null;
+        if (!DesktopWindow.Open(settings.Fullscreen, settings.Width, settings.Height)) return null;
         try
         {
             return new DesktopHost(settings);
@@ -74,8 +74,12 @@ public sealed class DesktopHost : GameHost
         try
         {
             Paint();
+            // The game's own screenshots (the interface's share) are written from the frame just painted.
+            _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
+            if (_settings is { ScreenshotPath: { } stem, ShotEvery: { } every } && (FramesRun + 1) % every == 0)
+                ScreenCapture.SavePng(NumberedShot(stem, FramesRun + 1));
             if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
         }
         finally
@@ -107,6 +111,10 @@ public sealed class DesktopHost : GameHost
         _painter.Draw(Runtime);
         _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    /// <summary>"shots/run.png" at frame 600 becomes "shots/run-000600.png".</summary>
+    public static string NumberedShot(string path, long frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
     private string UserScreenshotPath() =>
         Path.Combine(_settings.DataFolder, "screenshots", $"busway-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -13,8 +13,14 @@ public sealed record DesktopOptions
 
     /// <summary>Where the last frame is saved as PNG, as given (made absolute before use).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Also save a numbered capture every this many frames (beside the screenshot path), or null.</summary>
+    public long? ShotEvery { get; init; }
     public string? Scene { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window's size in pixels; null opens it at 1280 x 720.</summary>
+    public (int Width, int Height)? Size { get; init; }
 
     /// <summary>A drive to start at once instead of the menus.</summary>
     public Busway.Game.Career.PlayRequest? Play { get; init; }
@@ -29,8 +35,10 @@ public sealed record DesktopOptions
           --headless          run the game loop without a window
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG
+          --shot-every N      with --screenshot: also save PATH-<frame>.png every N frames
           --scene NAME        start in that scene
           --fullscreen        open the window full screen
+          --size WxH          open the window at that size, e.g. 1920x1080 (default 1280x720)
           --play MODE         start a drive at once: career, free or race
           --from STOP         first stop of the drive (0 to 25; a race uses this stop's section)
           --to STOP           last stop of the drive (career and free)
@@ -53,6 +61,7 @@ public static class DesktopOptionsParser
         var headless = new Option<bool>("--headless") { Description = "no window" };
         var frames = new Option<long>("--frames") { Description = "quit after N frames" };
         var screenshot = new Option<string>("--screenshot") { Description = "capture the last frame" };
+        var shotEvery = new Option<long>("--shot-every") { Description = "a numbered capture every N frames" };
         var scene = new Option<string>("--scene") { Description = "start scene" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "full screen" };
         var play = new Option<string>("--play") { Description = "career, free or race" };
@@ -61,7 +70,8 @@ public static class DesktopOptionsParser
         var sky = new Option<float>("--sky") { Description = "time of day" };
         var rain = new Option<bool>("--rain") { Description = "rain" };
         var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen, play, from, to, sky, rain, autopilot };
+        var size = new Option<string>("--size") { Description = "window size, WxH" };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -71,6 +81,17 @@ public static class DesktopOptionsParser
         if (frameCount is < 0) return new Result(null, "--frames must not be negative", false);
         var shot = parsed.GetValue(screenshot);
         if (shot is not null && string.IsNullOrWhiteSpace(shot)) return new Result(null, "--screenshot needs a path", false);
+        long? every = parsed.GetResult(shotEvery) is null ? null : parsed.GetValue(shotEvery);
+        if (every is < 1) return new Result(null, "--shot-every must be at least 1", false);
+        if (every is not null && shot is null) return new Result(null, "--shot-every goes with --screenshot", false);
+
+        (int, int)? windowSize = null;
+        if (parsed.GetValue(size) is { } sizeText)
+        {
+            windowSize = ParseSize(sizeText);
+            if (windowSize is null) return new Result(null, $"--size must be WxH between {MinSide} and {MaxSide} pixels a side, not '{sizeText}'", false);
+            if (parsed.GetValue(fullscreen)) return new Result(null, "--size and --fullscreen cannot be used together", false);
+        }
 
         var drive = ReadDrive(parsed, play, from, to, sky, rain, out var driveError);
         if (driveError is not null) return new Result(null, driveError, false);
@@ -83,11 +104,27 @@ public static class DesktopOptionsParser
             Headless = parsed.GetValue(headless),
             Frames = frameCount,
             ScreenshotPath = shot,
+            ShotEvery = every,
             Scene = parsed.GetValue(scene),
             Fullscreen = parsed.GetValue(fullscreen),
+            Size = windowSize,
             Play = drive,
             Autopilot = parsed.GetValue(autopilot),
         }, null, false);
+    }
+
+    public const int MinSide = 320;
+    public const int MaxSide = 8192;
+
+    /// <summary>"1920x1080" (or with a capital X) as a window size; null when malformed or out of range.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)) return null;
+        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide) return null;
+        return (w, h);
     }
 
     private static Busway.Game.Career.PlayRequest? ReadDrive(ParseResult parsed, Option<string> play, Option<int> from,

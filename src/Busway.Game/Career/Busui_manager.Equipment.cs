@@ -89,8 +89,17 @@ public sealed partial class Busui_manager
     public void ui_hide_off() => Show(busui_alp);
     public void mobjoy_hide_on() => Hide(mobjoy_alp);
     public void mobjoy_hide_off() => Show(mobjoy_alp);
-    public void doorui_hide_on() => Hide(busdo_alp);
-    public void doorui_hide_off() => Show(busdo_alp);
+    public void doorui_hide_on()
+    {
+        _doorsWanted = false;
+        ApplyDoors();
+    }
+
+    public void doorui_hide_off()
+    {
+        _doorsWanted = true;
+        ApplyDoors();
+    }
 
     public void speedometer_on_off()
     {

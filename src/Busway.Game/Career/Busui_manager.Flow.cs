@@ -41,6 +41,11 @@ public sealed partial class Busui_manager
     public GameObject? chatmess_win { get; set; }
     public GameObject? chatinfo_win { get; set; }
 
+    /// <summary>The race clock, the time-out panel and the start banner the level manager runs.</summary>
+    public Text? race_timer { get; set; }
+    public GameObject? race_timeout { get; set; }
+    public GameObject? race_go { get; set; }
+
     /// <summary>The driver-injury panel was opened in this scene already.</summary>
     public bool health_failed { get; set; }
     public bool chat_win_on { get; private set; }
@@ -158,6 +163,8 @@ public sealed partial class Busui_manager
         level_data.scene_start = -1;
         Engine?.Pause(true);
         HideDriving();
+        // The route-completed prompt has done its job; the success panel takes its place.
+        succ_lev?.SetActive(false);
         succes_ui?.SetActive(true);
         if (Prefs is { } prefs)
         {

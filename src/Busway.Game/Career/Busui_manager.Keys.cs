@@ -36,6 +36,7 @@ public sealed partial class Busui_manager
         if (Pressed(input, HudKeys.Lights, PadButton.DpadUp)) he_light_on_off();
         if (Pressed(input, HudKeys.Service, PadButton.DpadDown)) servi_on();
         if (input.GetKeyDown(HudKeys.Screenshot)) shareimage();
+        if (Pressed(input, HudKeys.ScenePrompt, PadButton.East)) AnswerScenePrompt();
         AutoGear(input);
     }
 
@@ -48,6 +49,13 @@ public sealed partial class Busui_manager
         if (drive_inp.deskormob || MathF.Abs(Engine?.SpeedKmh ?? 0) >= 1f) return;
         var vertical = DesktopKeys.Vertical(input);
         if ((vertical < 0 && !drive_inp.gear_back) || (vertical > 0 && drive_inp.gear_back)) gear_change();
+    }
+
+    // The prompt at an area's edge, answered from the keys or the pad.
+    private void AnswerScenePrompt()
+    {
+        if (sce_load_next is { ActiveInHierarchy: true }) next_scene_load();
+        else if (sce_load_prev is { ActiveInHierarchy: true }) prev_scene_load();
     }
 
     private bool IsDrivingShown => busui_alp is null || busui_alp.Alpha > 0;

@@ -39,6 +39,9 @@ public sealed partial class Busui_manager
     private LevelAds? _ads;
     private LevelAds Ads => _ads ??= new LevelAds(Runtime.Services);
 
+    public void RequestBanner() => Ads.RequestBanner();
+    public void HideBanner() => Ads.HideBanner();
+
     public void servi_on()
     {
         Ads.HideBanner();

@@ -48,6 +48,8 @@ public sealed partial class Busui_manager
         {
             if (IsDestroyed || ra is null) return;
             ra.Texture = r.Succeeded ? r.Texture : null;
+            // A picture that could not be read leaves the preview empty rather than a white block.
+            ra.Color = ra.Texture is null ? Color.Clear : Color.White;
         });
         if (share_result is not null) share_result.Value = "";
         sharingpanel?.SetActive(true);

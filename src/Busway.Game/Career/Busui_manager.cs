@@ -54,6 +54,14 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
         if (right_indicator is not null) right_indicator.bus = design;
         design.GetOut = driver_out;
         design.GetIn = driver_in;
+        DriverOut ??= design.driver_out;
+        DriverIn ??= design.driver_in;
+        ExplosionEffect ??= design.exp;
+        FireEffect ??= design.fire_e;
+        Bus.Dashboard.DashboardFitting.Fit(bus, design);
+        // A bus that arrives with its engine stopped (the template's choice, or already stopped
+        // for want of fuel) shows the start face of the button and says why.
+        if (!Engine.engine_on) engineoff();
     }
 
     protected override void OnEnable()
@@ -126,6 +134,28 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
     /// <summary>Alpha 1 with interaction and blocking: the driving interface is back.</summary>
     private static void Show(CanvasGroup? group) => group?.Set(1, true, true);
 
-    private void HideDriving() => Hide(busui_alp);
-    private void ShowDriving() => Show(busui_alp);
+    // A panel or a screenshot takes the screen: the driving controls and the door button go.
+    // The door button comes back only if the stop logic still wants it.
+    private bool _panelCovers;
+    private bool _doorsWanted = true;
+
+    private void HideDriving()
+    {
+        Hide(busui_alp);
+        _panelCovers = true;
+        ApplyDoors();
+    }
+
+    private void ShowDriving()
+    {
+        Show(busui_alp);
+        _panelCovers = false;
+        ApplyDoors();
+    }
+
+    private void ApplyDoors()
+    {
+        if (_doorsWanted && !_panelCovers) Show(busdo_alp);
+        else Hide(busdo_alp);
+    }
 }

@@ -55,4 +55,61 @@ public sealed class CommandLineTests
         Assert.Equal(headless, result.Options.Headless);
         Assert.Equal(scene, result.Options.Scene);
     }
+
+    [Theory]
+    [InlineData("--shot-every", "60")]
+    [InlineData("--screenshot", "x.png", "--shot-every", "0")]
+    public void Periodic_captures_need_a_path_and_a_positive_interval(params string[] args)
+    {
+        var result = DesktopOptionsParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Contains("--shot-every", result.Error);
+    }
+
+    [Fact]
+    public void Periodic_captures_are_numbered_beside_the_screenshot()
+    {
+        var result = DesktopOptionsParser.Parse(["--screenshot", "shots/run.png", "--shot-every", "600"]);
+
+        Assert.Equal(600, result.Options!.ShotEvery);
+        Assert.Equal(Path.Combine("shots", "run-000600.png"), DesktopHost.NumberedShot("shots/run.png", 600));
+    }
+
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("1280X720", 1280, 720)]
+    [InlineData("320x320", 320, 320)]
+    public void A_window_size_is_read_as_width_by_height(string text, int width, int height)
+    {
+        var result = DesktopOptionsParser.Parse(["--size", text]);
+
+        Assert.Null(result.Error);
+        Assert.Equal((width, height), result.Options!.Size);
+    }
+
+    [Theory]
+    [InlineData("1920")]
+    [InlineData("1920x")]
+    [InlineData("x1080")]
+    [InlineData("-1920x1080")]
+    [InlineData("1920x1080x2")]
+    [InlineData("100x100")]
+    [InlineData("99999x1080")]
+    [InlineData("wide")]
+    public void A_bad_window_size_is_refused_with_the_reason(string text)
+    {
+        var result = DesktopOptionsParser.Parse(["--size", text]);
+
+        Assert.Null(result.Options);
+        Assert.Contains("--size", result.Error);
+    }
+
+    [Fact]
+    public void Size_and_fullscreen_do_not_go_together()
+    {
+        var result = DesktopOptionsParser.Parse(["--size", "1920x1080", "--fullscreen"]);
+
+        Assert.Contains("--fullscreen", result.Error);
+    }
 }

@@ -235,4 +235,29 @@ public sealed class PanelTests
         Assert.False(prompt.ActiveSelf);
         Assert.Equal(SceneNames.LoadLocation, f.Host.Runtime.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_hides_the_door_button_and_resuming_brings_it_back_only_if_the_stop_wants_it(bool wanted)
+    {
+        using var f = new HudFixture();
+        if (wanted) f.Hud.doorui_hide_off();
+        else f.Hud.doorui_hide_on();
+        f.Ui.Click("pause_button");
+        Assert.False(f.Shown("door_button"));
+        f.Ui.Click("resume_button");
+        Assert.Equal(wanted, f.Shown("door_button"));
+    }
+
+    [Fact]
+    public void A_stop_hides_the_driving_controls_but_keeps_the_door_button()
+    {
+        using var f = new HudFixture();
+        f.Hud.ui_hide_on();
+        f.Hud.doorui_hide_off();
+        f.Frames(1);
+        Assert.False(f.Shown("accel_pedal"));
+        Assert.True(f.Ui.Click("door_button"));
+    }
 }

@@ -25,8 +25,17 @@ public sealed class offset_x_incre : Behaviour
     public int j;
     public float secnds = 0.4f;
 
-    /// <summary>Blink routines now running.</summary>
-    public int Blinkers { get; private set; }
+    private readonly List<RoutineHandle> _blinks = new();
+
+    /// <summary>Blink routines now running (they end while the strip is switched off).</summary>
+    public int Blinkers
+    {
+        get
+        {
+            _blinks.RemoveAll(h => !h.IsRunning);
+            return _blinks.Count;
+        }
+    }
 
     public void led_mode1() => mode = 0;
 
@@ -53,32 +62,24 @@ public sealed class offset_x_incre : Behaviour
         m.TextureOffset = new Vector2((float)Time.TimeSinceStart * scrollSpeed % 1f, 0);
     }
 
-    private void StartBlink() => StartRoutine(Blink());
+    private void StartBlink() => _blinks.Add(StartRoutine(Blink()));
 
     private IEnumerator<Wait> Blink()
     {
-        Blinkers++;
-        try
+        while (true)
         {
-            while (true)
+            if (rend is not null) rend.Visible = false;
+            yield return Wait.Seconds(secnds);
+            if (rend is not null)
             {
-                if (rend is not null) rend.Visible = false;
-                yield return Wait.Seconds(secnds);
-                if (rend is not null)
+                rend.Visible = true;
+                if (mode == 2 && rend.Material is { } m)
                 {
-                    rend.Visible = true;
-                    if (mode == 2 && rend.Material is { } m)
-                    {
-                        m.Emission = Steps[j];
-                        j = (j + 1) % Steps.Length;
-                    }
+                    m.Emission = Steps[j];
+                    j = (j + 1) % Steps.Length;
                 }
-                yield return Wait.Seconds(secnds);
             }
-        }
-        finally
-        {
-            Blinkers--;
+            yield return Wait.Seconds(secnds);
         }
     }
 }

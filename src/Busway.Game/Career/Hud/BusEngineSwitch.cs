@@ -46,8 +46,8 @@ public sealed class BusEngineSwitch
     /// <summary>Signed speed along the bus, km/h.</summary>
     public float SpeedKmh => _vehicle?.SpeedKmh ?? (_body is null ? 0 : System.Numerics.Vector3.Dot(_body.Velocity, Bus.Transform.Forward) * 3.6f);
 
-    /// <summary>Engine speed; 0 on a bus without wheel physics.</summary>
-    public float Rpm => _vehicle?.Rpm ?? 0;
+    /// <summary>Engine speed; 0 with the engine stopped or on a bus without wheel physics.</summary>
+    public float Rpm => engine_on ? _vehicle?.Rpm ?? 0 : 0;
 
     /// <summary>The bus's vehicle input reads the driving demand each physics step from now on.</summary>
     public void ConnectInput(Func<DriveDemand> demand)

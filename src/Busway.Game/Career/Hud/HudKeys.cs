@@ -17,6 +17,7 @@ public static class HudKeys
     public const Key Lights = Key.N;
     public const Key Service = Key.M;
     public const Key Screenshot = Key.F5;
+    public const Key ScenePrompt = Key.Enter;
 
     /// <summary>Key, what it does, gamepad: one row of the help overlay each.</summary>
     public static readonly (string Key, string Action, string Pad)[] Rows =
@@ -34,6 +35,7 @@ public static class HudKeys
         ("W / L", "wipers / light strip", ""),
         ("1 / 2", "get out / get in", ""),
         ("M", "roadside service", "D-pad down"),
+        ("Enter", "yes to the next or previous area", "B"),
         ("F5", "screenshot and share", ""),
         ("Esc", "pause", "Start"),
         ("F1", "this help", "Back"),

@@ -70,8 +70,9 @@ public static partial class HudLayout
         ui.chatonoff_butt = UiKit.Button(column, "chatonoff_butt", "CHAT", Anchor.TopLeft, new Vector2(0, -234), new Vector2(144, 48), ui.chat_window_onoff, Glass, 17).GameObject;
         Round(parent, "dim_button", "UI", Anchor.TopLeft, new Vector2(362, -16), 56, ui.ui_hi_hide, Glass, 17);
 
-        // The door button has its own group so stops can hide it while passengers board.
-        var doors = UiKit.Group(parent, "busdo_alp", Anchor.Right, new Vector2(-20, 40), new Vector2(120, 120));
+        // The door button has its own group beside the driving controls: a stop hides the controls
+        // and shows the doors while passengers board.
+        var doors = UiKit.Group(parent.Transform.Parent!.GameObject, "busdo_alp", Anchor.Right, new Vector2(-20, 40), new Vector2(120, 120));
         ui.busdo_alp = doors.AddComponent(new CanvasGroup());
         Round(doors, "door_button", "DOORS", Anchor.Center, Vector2.Zero, 96, ui.bus_door_oc, new Color(0.12f, 0.45f, 0.3f, 0.9f), 19);
     }
@@ -97,6 +98,6 @@ public static partial class HudLayout
         ui.mobjoy_alp.Set(0, false, false);
         ui.gotobus_b = UiKit.Button(walking, "gotobus_b", "GET IN", Anchor.BottomRight, new Vector2(-30, 30), new Vector2(200, 70), ui.driver_in, UiKit.Good, 26);
         ui.gotobus_t = UiKit.Label(walking, "gotobus_t", " ", Anchor.BottomRight, new Vector2(-30, 110), new Vector2(260, 80), 20);
-        ui.hotel_wait_me = UiKit.Label(walking, "hotel_wait_me", "", Anchor.Top, new Vector2(0, -120), new Vector2(600, 40), 24, bold: true);
+        ui.hotel_wait_me = UiKit.Label(walking, "hotel_wait_me", "", Anchor.Top, new Vector2(0, MessageTop), new Vector2(600, 40), 24, bold: true);
     }
 }

@@ -54,16 +54,16 @@ public static partial class HudLayout
         var accel = Held(parent, "accel_pedal", "", Anchor.BottomRight, new Vector2(-28, 24), new Vector2(110, 210),
             ui.accel_on, ui.accel_off, new Color(0.75f, 0.78f, 0.82f), HudArt.Pedal);
         accel.PressedColor = new Color(0.55f, 0.95f, 0.6f);
-        UiKit.Label(accel.GameObject, "accel_label", "GAS", Anchor.Top, new Vector2(0, 28), new Vector2(110, 26), 20, bold: true);
+        Tag(accel.GameObject, "accel_label", "GAS", Anchor.Top, new Vector2(0, 30), 70);
 
         var brake = Held(parent, "brake_pedal", "", Anchor.BottomRight, new Vector2(-160, 28), new Vector2(150, 130),
             ui.brak_on, ui.brak_off, new Color(0.75f, 0.78f, 0.82f), HudArt.Pedal);
         brake.PressedColor = new Color(1f, 0.5f, 0.45f);
-        UiKit.Label(brake.GameObject, "brake_label", "BRAKE", Anchor.Top, new Vector2(0, 28), new Vector2(150, 26), 20, bold: true);
+        Tag(brake.GameObject, "brake_label", "BRAKE", Anchor.Top, new Vector2(0, 30), 92);
 
         var gear = Round(parent, "gear_button", "D", Anchor.BottomRight, new Vector2(-197, 200), 76, ui.gear_change, Glass, 36);
         ui.gear_text = Caption(gear);
-        UiKit.Label(gear.GameObject, "gear_label", "GEAR", Anchor.Left, new Vector2(-64, 0), new Vector2(60, 24), 16, bold: true);
+        Tag(gear.GameObject, "gear_label", "GEAR", Anchor.Left, new Vector2(-68, 0), 62);
 
         var engine = Round(parent, "engine_button", "", Anchor.BottomRight, new Vector2(-330, 40), 84, ui.engine_on_off, Color.White);
         ui.engine_button_img = engine.GetComponent<Image>();
@@ -72,6 +72,14 @@ public static partial class HudLayout
         ui.engine_button_img!.Texture = ui.engine_button_off;
         Caption(engine).Value = "ENGINE";
         Caption(engine).FontSize = 15;
+    }
+
+    // A caption on a dark pill beside a control, so it reads over a bright street.
+    private static void Tag(GameObject control, string name, string text, Vector2 anchor, Vector2 position, float width)
+    {
+        var pill = UiKit.Panel(control, name + "_back", anchor, position, new Vector2(width, 28), Glass, 14);
+        pill.RaycastTarget = false;
+        UiKit.Label(pill.GameObject, name, text, Anchor.Center, Vector2.Zero, new Vector2(width, 28), 17, bold: true);
     }
 
     // The engine button's two faces: green while the engine is off (offering to start it), red while it runs.

@@ -11,7 +11,7 @@ public static partial class HudLayout
 {
     private static void BuildWarning(GameObject canvas, Busui_manager ui)
     {
-        var panel = UiKit.Panel(canvas, "turnon_mes", Anchor.Top, new Vector2(0, -100), new Vector2(470, 92), UiKit.Danger, 18);
+        var panel = UiKit.Panel(canvas, "turnon_mes", Anchor.Top, new Vector2(0, MessageTop), new Vector2(470, 92), UiKit.Danger, 18);
         ui.turnon_mes = panel.GameObject;
         ui.turnon_back = panel;
         ui.mes = UiKit.Label(panel.GameObject, "mes", "", Anchor.Left, new Vector2(20, 0), new Vector2(280, 84), 23, TextAnchor.MiddleLeft, bold: true);
@@ -22,8 +22,8 @@ public static partial class HudLayout
 
     private static void BuildPrompts(GameObject canvas, Busui_manager ui)
     {
-        ui.sce_load_next = Prompt(canvas, "sce_load_next", "Drive on to the next area?", "GO ▶", ui.next_scene_load, new Vector2(0, -210));
-        ui.sce_load_prev = Prompt(canvas, "sce_load_prev", "Go back to the previous area?", "◀ GO", ui.prev_scene_load, new Vector2(0, -210));
+        ui.sce_load_next = Prompt(canvas, "sce_load_next", "Drive on to the next area?", "GO ▶", ui.next_scene_load, new Vector2(0, MessageTop - 106));
+        ui.sce_load_prev = Prompt(canvas, "sce_load_prev", "Go back to the previous area?", "◀ GO", ui.prev_scene_load, new Vector2(0, MessageTop - 106));
     }
 
     private static GameObject Prompt(GameObject canvas, string name, string question, string go, Action onGo, Vector2 at)
@@ -61,6 +61,21 @@ public static partial class HudLayout
         UiKit.Button(hurt, "health_fail_close", "CONTINUE", Anchor.Bottom, new Vector2(0, 30), new Vector2(300, 66), ui.health_fail_close, UiKit.ButtonFace, 26);
     }
 
+    // The race: its clock at the top, the start banner and the time-out panel.
+    private static void BuildRace(GameObject driving, GameObject canvas, Busui_manager ui)
+    {
+        ui.race_timer = UiKit.Label(driving, "race_timer", "10:00", Anchor.Top, new Vector2(0, -18), new Vector2(220, 64), 50, bold: true, color: UiKit.Brand);
+        ui.race_timer.GameObject.SetActive(false);
+
+        ui.race_go = UiKit.Panel(canvas, "lets_go", Anchor.Center, new Vector2(0, 120), new Vector2(460, 110), new Color(0.07f, 0.09f, 0.13f, 0.9f), 24).GameObject;
+        UiKit.Label(ui.race_go, "lets_go_text", "LET'S GO!", Anchor.Center, Vector2.Zero, new Vector2(440, 100), 64, bold: true, color: UiKit.Good);
+        ui.race_go.SetActive(false);
+
+        ui.race_timeout = Card(canvas, "level_timeout", "TIME IS UP", new Vector2(520, 300), out var body);
+        UiKit.Label(body, "level_timeout_text", "The race clock ran out.", Anchor.Center, new Vector2(0, 10), new Vector2(460, 60), 26);
+        UiKit.Button(body, "level_timeout_close", "BACK TO MENU", Anchor.Bottom, new Vector2(0, 30), new Vector2(320, 66), ui.exit_abort, UiKit.Danger, 26);
+    }
+
     private static GameObject Cause(GameObject body, string name, string text)
     {
         var label = UiKit.Label(body, name, text, Anchor.Center, new Vector2(0, 14), new Vector2(460, 100), 28, bold: true, color: new Color(1f, 0.55f, 0.5f));
@@ -74,7 +89,7 @@ public static partial class HudLayout
         UiKit.Label(done, "lvl_success_text", "Well driven!", Anchor.Center, new Vector2(0, 10), new Vector2(460, 60), 28);
         UiKit.Button(done, "level_success_close", "CONTINUE", Anchor.Bottom, new Vector2(0, 30), new Vector2(300, 66), ui.level_success_close, UiKit.Good, 26);
 
-        var end = UiKit.Panel(canvas, "succ_lev", Anchor.Top, new Vector2(0, -100), new Vector2(560, 150), new Color(0.07f, 0.09f, 0.13f, 0.94f), 20).GameObject;
+        var end = UiKit.Panel(canvas, "succ_lev", Anchor.Top, new Vector2(0, MessageTop), new Vector2(560, 150), new Color(0.07f, 0.09f, 0.13f, 0.94f), 20).GameObject;
         UiKit.Label(end, "succ_lev_title", "LAST STOP REACHED", Anchor.Top, new Vector2(0, -12), new Vector2(520, 40), 28, bold: true, color: UiKit.Brand);
         ui.succ_lev_text = UiKit.Label(end, "succ_lev_text", "", Anchor.Center, new Vector2(0, 0), new Vector2(520, 30), 20);
         UiKit.Button(end, "successexit_open", "FINISH ROUTE", Anchor.Bottom, new Vector2(0, 14), new Vector2(260, 54), ui.successexit_open, UiKit.Good, 22);

@@ -44,10 +44,10 @@ public static partial class HudLayout
         ui.rep_succes = Progress(canvas, ui, "rep_succes", "TOWING YOUR BUS...", UiKit.ButtonFace, fills: false);
         ui.pet_succes = Progress(canvas, ui, "pet_succes", "FILLING THE TANK...", UiKit.Brand, fills: true);
 
-        ui.wat_ser = UiKit.Panel(canvas, "wat_ser", Anchor.Top, new Vector2(0, -100), new Vector2(460, 80), new Color(0.1f, 0.35f, 0.6f, 0.92f), 18).GameObject;
+        ui.wat_ser = UiKit.Panel(canvas, "wat_ser", Anchor.Top, new Vector2(0, MessageTop), new Vector2(460, 80), new Color(0.1f, 0.35f, 0.6f, 0.92f), 18).GameObject;
         UiKit.Label(ui.wat_ser, "wat_ser_text", "WASHING THE BUS", Anchor.Center, Vector2.Zero, new Vector2(440, 70), 26, bold: true);
         ui.wat_ser.SetActive(false);
-        ui.wat_mes = UiKit.Label(canvas, "wat_mes", "Stop in the bay to wash the bus", Anchor.Top, new Vector2(0, -190), new Vector2(600, 40), 24, bold: true).GameObject;
+        ui.wat_mes = UiKit.Label(canvas, "wat_mes", "Stop in the bay to wash the bus", Anchor.Top, new Vector2(0, MessageTop - 92), new Vector2(600, 40), 24, bold: true).GameObject;
         ui.wat_mes.SetActive(false);
         ui.getkey_m = Card(canvas, "getkey_m", "KEY FOUND", new Vector2(460, 240), out var key);
         UiKit.Button(key, "getkey_close", "OK", Anchor.Bottom, new Vector2(0, 24), new Vector2(200, 56), ui.getkey_close, UiKit.Good, 24);

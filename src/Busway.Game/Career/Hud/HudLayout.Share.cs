@@ -22,17 +22,19 @@ public static partial class HudLayout
 
     private static void BuildHelp(GameObject canvas, Busui_manager ui)
     {
+        const float row = 28;
         var rows = HudKeys.Rows;
-        var height = 110 + rows.Length * 30f;
-        var panel = UiKit.Panel(canvas, "help_ui", Anchor.Center, Vector2.Zero, new Vector2(760, height), new Color(0.05f, 0.07f, 0.1f, 0.94f), 20).GameObject;
-        UiKit.Label(panel, "help_title", "KEYS AND GAMEPAD", Anchor.Top, new Vector2(0, -14), new Vector2(700, 44), 30, bold: true, color: UiKit.Brand);
+        var height = 96 + rows.Length * row;
+        // Centred a little low so the top bar's buttons stay clear of it.
+        var panel = UiKit.Panel(canvas, "help_ui", Anchor.Center, new Vector2(0, -34), new Vector2(880, height), new Color(0.05f, 0.07f, 0.1f, 0.94f), 20).GameObject;
+        UiKit.Label(panel, "help_title", "KEYS AND GAMEPAD", Anchor.Top, new Vector2(0, -12), new Vector2(700, 44), 30, bold: true, color: UiKit.Brand);
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -68 - i * 30f;
+            var y = -62 - i * row;
             var (key, action, pad) = rows[i];
-            UiKit.Label(panel, $"help_key_{i}", key, Anchor.TopLeft, new Vector2(28, y), new Vector2(190, 28), 19, TextAnchor.MiddleLeft, bold: true);
-            UiKit.Label(panel, $"help_action_{i}", action, Anchor.TopLeft, new Vector2(220, y), new Vector2(380, 28), 19, TextAnchor.MiddleLeft);
-            UiKit.Label(panel, $"help_pad_{i}", pad, Anchor.TopLeft, new Vector2(590, y), new Vector2(150, 28), 17, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.6f));
+            UiKit.Label(panel, $"help_key_{i}", key, Anchor.TopLeft, new Vector2(28, y), new Vector2(190, row), 19, TextAnchor.MiddleLeft, bold: true);
+            UiKit.Label(panel, $"help_action_{i}", action, Anchor.TopLeft, new Vector2(220, y), new Vector2(450, row), 19, TextAnchor.MiddleLeft);
+            UiKit.Label(panel, $"help_pad_{i}", pad, Anchor.TopLeft, new Vector2(690, y), new Vector2(170, row), 17, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.6f));
         }
         UiKit.Button(panel, "help_close", "✕", Anchor.TopRight, new Vector2(-12, -12), new Vector2(48, 48), ui.help_on_off, Muted, 22);
         panel.SetActive(false);

@@ -22,6 +22,9 @@ public static partial class HudLayout
     public static readonly Color Warm = new(1f, 0.62f, 0.18f);
     public static readonly Color Muted = new(0.26f, 0.3f, 0.36f, 0.9f);
 
+    /// <summary>Top of the messages and prompts at the top centre: below the top bar and the level's banner advert under it.</summary>
+    public const float MessageTop = -166;
+
     /// <summary>Makes the interface under a new inactive root named "Busui"; returns its behaviour.</summary>
     public static Busui_manager Build(Scene scene, level_manager? level = null)
     {
@@ -41,15 +44,17 @@ public static partial class HudLayout
         BuildTopBar(all, ui);
         BuildEquipment(all, ui);
         BuildWalking(driving, ui);
+        // The engine warning belongs to the driving controls: it goes when a panel takes the screen.
+        BuildWarning(all, ui);
 
         var panels = UiKit.Canvas(scene, "busui_panels", sortOrder: 20);
         panels.Transform.SetParent(root.Transform, keepWorld: false);
-        BuildWarning(panels, ui);
         BuildPrompts(panels, ui);
         BuildPause(panels, ui);
         BuildService(panels, ui);
         BuildFailure(panels, ui);
         BuildSuccess(panels, ui);
+        BuildRace(all, panels, ui);
         BuildShare(panels, ui);
         BuildHelp(panels, ui);
 
@@ -97,7 +102,8 @@ public static partial class HudLayout
         root.AddComponent(new RectTransform()).Stretch();
         root.AddComponent(new Panel { Color = new Color(0, 0, 0, 0.55f), CornerRadius = 0 });
         var card = UiKit.Panel(root, name + "_card", Anchor.Center, Vector2.Zero, size, new Color(0.07f, 0.09f, 0.13f, 0.96f), 22);
-        UiKit.Panel(card.GameObject, name + "_band", Anchor.Top, Vector2.Zero, new Vector2(size.X, 8), UiKit.Brand, 4);
+        // The accent band keeps inside the card's rounded corners.
+        UiKit.Panel(card.GameObject, name + "_band", Anchor.Top, new Vector2(0, -6), new Vector2(size.X - 60, 6), UiKit.Brand, 3);
         UiKit.Label(card.GameObject, name + "_title", title, Anchor.Top, new Vector2(0, -26), new Vector2(size.X - 40, 56), 38, bold: true, color: UiKit.Brand);
         body = card.GameObject;
         root.SetActive(false);
