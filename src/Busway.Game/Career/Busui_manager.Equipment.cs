@@ -107,7 +107,13 @@ public sealed partial class Busui_manager
         speedom?.SetActive(speedon);
     }
 
-    public void speedbut_on() => speedo_on_off?.SetActive(true);
+    // The cab views hide the digital readout with the button (the dashboard has its own
+    // needles); leaving them must bring both back.
+    public void speedbut_on()
+    {
+        speedo_on_off?.SetActive(true);
+        speed_meter?.SetActive(true);
+    }
 
     public void speedbut_off()
     {

@@ -58,6 +58,21 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Back_in_the_chase_view_after_the_cab_views_the_speed_readout_shows_again()
+    {
+        using var f = new HudFixture();
+        Assert.True(f.Shown("speed_meter"));
+        f.Ui.Click("camera_button");
+        f.Frames(1);
+        Assert.False(f.Shown("speed_meter"));
+        for (var i = 0; i < 4; i++) f.Ui.Click("camera_button");
+        f.Frames(1);
+        Assert.Equal(CameraViewMode.SmoothFollow, f.Rig.mode);
+        Assert.True(f.Shown("speed_meter"));
+        Assert.True(f.Shown("speedo_on_off"));
+    }
+
+    [Fact]
     public void Each_bus_brings_its_chase_distance_and_orbit_range()
     {
         using var f = new HudFixture();
