@@ -101,6 +101,23 @@ public sealed partial class Busui_manager
         ApplyDoors();
     }
 
+    /// <summary>The line that tells the player to open the doors while a stop holds the bus.</summary>
+    public GameObject? door_mes { get; set; }
+
+    public const string DoorMessage = "Open the doors to let the passengers board";
+
+    public void door_mes_on()
+    {
+        _doorMessageWanted = true;
+        ApplyDoors();
+    }
+
+    public void door_mes_off()
+    {
+        _doorMessageWanted = false;
+        ApplyDoors();
+    }
+
     public void speedometer_on_off()
     {
         speedon = !speedon;

@@ -138,6 +138,7 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
     // The door button comes back only if the stop logic still wants it.
     private bool _panelCovers;
     private bool _doorsWanted = true;
+    private bool _doorMessageWanted;
 
     private void HideDriving()
     {
@@ -157,5 +158,6 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
     {
         if (_doorsWanted && !_panelCovers) Show(busdo_alp);
         else Hide(busdo_alp);
+        door_mes?.SetActive(_doorMessageWanted && !_panelCovers);
     }
 }

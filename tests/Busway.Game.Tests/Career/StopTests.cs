@@ -64,11 +64,13 @@ public sealed class StopTests
 
         f.Seconds(3);
         Assert.False(stop.stop_run);
+        Assert.True(f.Hud.DoorMessageShown, "the player is told to open the doors");
         Assert.Equal(heldAt, f.Bus.Transform.Position);
 
         f.Design.bus_door_oc();
         f.Frames(1);
         Assert.True(stop.stop_run);
+        Assert.False(f.Hud.DoorMessageShown);
         Assert.Contains(nameof(ICareerHud.w_serv_on), f.Hud.Calls);
 
         f.Seconds(StopRules.BoardingSeconds + 0.1);

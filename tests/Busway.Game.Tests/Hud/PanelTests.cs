@@ -24,6 +24,22 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void The_open_the_doors_line_shows_while_a_stop_waits_and_gives_way_to_the_pause_panel()
+    {
+        using var f = new HudFixture();
+        Assert.False(f.Shown("door_mes"));
+        f.Hud.door_mes_on();
+        Assert.True(f.Shown("door_mes"));
+        Assert.Equal(Busui_manager.DoorMessage, f.Ui.TextOf("door_mes_text"));
+        f.Ui.Click("pause_button");
+        Assert.False(f.Shown("door_mes"));
+        f.Ui.Click("resume_button");
+        Assert.True(f.Shown("door_mes"));
+        f.Hud.door_mes_off();
+        Assert.False(f.Shown("door_mes"));
+    }
+
+    [Fact]
     public void Escape_pauses_and_resumes_from_the_keyboard()
     {
         using var f = new HudFixture();

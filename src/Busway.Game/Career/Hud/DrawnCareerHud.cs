@@ -20,6 +20,8 @@ public sealed class DrawnCareerHud(Busui_manager ui, PlainCareerHud plain) : ICa
     public void ui_hide_off() => ui.ui_hide_off();
     public void doorui_hide_on() => ui.doorui_hide_on();
     public void doorui_hide_off() => ui.doorui_hide_off();
+    public void door_mes_on() => ui.door_mes_on();
+    public void door_mes_off() => ui.door_mes_off();
     public void w_serv_on() => ui.w_serv_on();
     public void driver_out() => ui.driver_out();
     public void driver_in() => ui.driver_in();

@@ -75,6 +75,11 @@ public static partial class HudLayout
         var doors = UiKit.Group(parent.Transform.Parent!.GameObject, "busdo_alp", Anchor.Right, new Vector2(-20, 40), new Vector2(120, 120));
         ui.busdo_alp = doors.AddComponent(new CanvasGroup());
         Round(doors, "door_button", "DOORS", Anchor.Center, Vector2.Zero, 96, ui.bus_door_oc, new Color(0.12f, 0.45f, 0.3f, 0.9f), 19);
+
+        var message = UiKit.Panel(parent.Transform.Parent!.GameObject, "door_mes", Anchor.Top, new Vector2(0, MessageTop), new Vector2(620, 64), UiKit.Shade, 18);
+        UiKit.Label(message.GameObject, "door_mes_text", Busui_manager.DoorMessage, Anchor.Center, Vector2.Zero, new Vector2(600, 56), 24, bold: true);
+        message.GameObject.SetActive(false);
+        ui.door_mes = message.GameObject;
     }
 
     private static T Indicator<T>(GameObject parent, string name, Vector2 anchor, Texture arrow) where T : IndicatorButton, new()

@@ -22,6 +22,10 @@ public interface ICareerHud
     void doorui_hide_on();
     void doorui_hide_off();
 
+    /// <summary>Shows or hides the line telling the player to open the doors at a stop.</summary>
+    void door_mes_on();
+    void door_mes_off();
+
     /// <summary>Switches the driving camera to its orbit view.</summary>
     void w_serv_on();
 

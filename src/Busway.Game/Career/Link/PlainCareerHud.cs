@@ -45,12 +45,17 @@ public sealed class PlainCareerHud : Behaviour, ICareerHud
     /// <summary>True while the door buttons are shown.</summary>
     public bool DoorButtonsShown { get; private set; }
 
+    /// <summary>True while the open-the-doors line is shown.</summary>
+    public bool DoorMessageShown { get; private set; }
+
     private void Note(string call) => _calls.Add(call);
 
     public void ui_hide_on() { Note(nameof(ui_hide_on)); DrivingShown = false; }
     public void ui_hide_off() { Note(nameof(ui_hide_off)); DrivingShown = true; }
     public void doorui_hide_on() { Note(nameof(doorui_hide_on)); DoorButtonsShown = false; }
     public void doorui_hide_off() { Note(nameof(doorui_hide_off)); DoorButtonsShown = true; }
+    public void door_mes_on() { Note(nameof(door_mes_on)); DoorMessageShown = true; }
+    public void door_mes_off() { Note(nameof(door_mes_off)); DoorMessageShown = false; }
     public void w_serv_on() => Note(nameof(w_serv_on));
 
     public void driver_out()

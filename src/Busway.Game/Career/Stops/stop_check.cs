@@ -54,6 +54,7 @@ public sealed class stop_check : Behaviour
         CareerBus.SetKinematic(bus.GameObject, true);
         bus_ui?.ui_hide_on();
         bus_ui?.doorui_hide_off();
+        bus_ui?.door_mes_on();
         stop_state = true;
     }
 
@@ -71,6 +72,7 @@ public sealed class stop_check : Behaviour
     private void Begin()
     {
         stop_run = true;
+        bus_ui?.door_mes_off();
         _sequence = StartRoutine(Sequence(_bus!));
     }
 

@@ -28,6 +28,8 @@ public sealed class HudSwitch : ICareerHud
     public void ui_hide_off() => Current.ui_hide_off();
     public void doorui_hide_on() => Current.doorui_hide_on();
     public void doorui_hide_off() => Current.doorui_hide_off();
+    public void door_mes_on() => Current.door_mes_on();
+    public void door_mes_off() => Current.door_mes_off();
     public void w_serv_on() => Current.w_serv_on();
     public void driver_out() => Current.driver_out();
     public void driver_in() => Current.driver_in();
