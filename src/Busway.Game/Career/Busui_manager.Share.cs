@@ -36,6 +36,8 @@ public sealed partial class Busui_manager
     private IEnumerator<Wait> Screenshot()
     {
         HideDriving();
+        // the shared picture shows the game, not the advert strip
+        Ads.HideBanner();
         var name = ShotName(DateTime.Now);
         var folder = DataFolder;
         var path = Path.Combine(folder, name);
@@ -75,6 +77,7 @@ public sealed partial class Busui_manager
         sharingpanel?.SetActive(false);
         ShowDriving();
         Time.TimeScale = 1;
+        Ads.RequestBanner();
     }
 
     private string DataFolder => Runtime.Services.Get<Core.GameFolders>()?.Data ?? Path.GetTempPath();

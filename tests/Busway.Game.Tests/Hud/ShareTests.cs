@@ -31,6 +31,30 @@ public sealed class ShareTests
             Calls.Add((picturePath, mimeType, done));
     }
 
+    private sealed class HeldBanner : IBannerAd
+    {
+        public bool Shown { get; private set; } = true;
+        public void Hide() => Shown = false;
+        public void Request() => Shown = true;
+    }
+
+    [Fact]
+    public void The_banner_is_hidden_for_the_picture_and_comes_back_when_the_preview_closes()
+    {
+        var banner = new HeldBanner();
+        using var f = new HudFixture();
+        f.Host.Runtime.Services.Set<IBannerAd>(banner);
+        f.Host.Runtime.Services.Set<IScreenCapture>(new FakeCapture());
+
+        f.Ui.Click("shot_button");
+        Assert.False(banner.Shown);
+        f.Host.RunSeconds(2.2);
+        Assert.True(f.Shown("sharingpanel"));
+        Assert.False(banner.Shown);
+        f.Ui.Click("close_share");
+        Assert.True(banner.Shown);
+    }
+
     [Fact]
     public void The_screenshot_is_named_by_local_date_and_time()
     {
