@@ -48,6 +48,9 @@ public sealed partial class Busui_manager
         Engine?.Pause(true);
         serv_ui?.SetActive(true);
         pau_ui?.SetActive(false);
+        // Opened from the pause menu: that panel is gone, so time runs again (the bus itself
+        // stays held); the repair and filling bars need it.
+        Time.TimeScale = 1;
         HideDriving();
     }
 
@@ -57,6 +60,7 @@ public sealed partial class Busui_manager
         ShowDriving();
         if (paid_m is not null) paid_m.Interactable = true;
         Engine?.Pause(false);
+        Ads.RequestBanner();
     }
 
     public void serv_paid_on()

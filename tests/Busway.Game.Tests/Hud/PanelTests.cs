@@ -91,6 +91,51 @@ public sealed class PanelTests
         Assert.True(f.Shown("accel_pedal"));
     }
 
+    private sealed class HeldBanner : Game.Career.Hud.IBannerAd
+    {
+        public bool Shown { get; private set; } = true;
+        public void Hide() => Shown = false;
+        public void Request() => Shown = true;
+    }
+
+    [Theory]
+    [InlineData("servi_off")]
+    [InlineData("serv_paid_off")]
+    [InlineData("serv_reward_off")]
+    public void The_service_menu_opened_from_pause_closes_to_a_running_drive_with_the_banner_back(string close)
+    {
+        var banner = new HeldBanner();
+        using var f = new HudFixture();
+        f.Host.Runtime.Services.Set<Game.Career.Hud.IBannerAd>(banner);
+        f.Ui.Click("pause_button");
+        f.Ui.Click("pause_service_button");
+        Assert.True(f.Shown("serv_ui"));
+        Assert.False(f.Shown("pau_ui"));
+        Assert.False(banner.Shown);
+        if (close == "serv_paid_off") f.Ui.Click("paid_m");
+        if (close == "serv_reward_off") f.Ui.Click("reward_m");
+        Assert.True(f.Ui.Click(close));
+        Assert.False(f.Shown("serv_ui"));
+        Assert.True(f.Shown("accel_pedal"));
+        Assert.Equal(1f, f.Host.Runtime.Time.TimeScale);
+        Assert.False(f.Bus.Paused);
+        Assert.True(banner.Shown);
+    }
+
+    [Fact]
+    public void A_refill_bought_from_the_pause_menu_runs_its_bar_to_the_end()
+    {
+        using var f = new HudFixture(fuel: 20);
+        f.Ui.Click("pause_button");
+        f.Ui.Click("pause_service_button");
+        f.Ui.Click("paid_m");
+        f.Ui.Click("pet_paid");
+        f.Host.RunSeconds(4);
+        Assert.False(f.Shown("pet_succes"));
+        Assert.True(f.Shown("accel_pedal"));
+        Assert.Equal(1f, f.Host.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void Without_an_advert_the_player_is_told_so_and_the_menu_closes()
     {
