@@ -81,7 +81,7 @@ public sealed partial class level_manager
             WireBus();
             MoveBusTo(AnchorOf(saved));
             SetKinematic(false);
-            if (useTrailerCam) BusDesign?.trailer_cam();
+            if (useTrailerCam) TrailerCamera();
             ShowStopsOfThisScene();
         }
         if (Prefs is { } prefs) SaveSlots.Consume(prefs, slot);
@@ -94,6 +94,15 @@ public sealed partial class level_manager
     {
         var list = p.Forward ? f : b;
         return p.Anchor >= 0 && p.Anchor < list.Length ? list[p.Anchor] : null;
+    }
+
+    /// <summary>
+    /// The far, high chase view that keeps a whole articulated bus in sight; a bus without a
+    /// trailer keeps its own chase distance, or the camera would start far above the roofs.
+    /// </summary>
+    private void TrailerCamera()
+    {
+        if (BusDesign is { is_has_trailer: true } design) design.trailer_cam();
     }
 
     /// <summary>Tells the interface, sky, camera and traffic anchors which bus is the player's.</summary>

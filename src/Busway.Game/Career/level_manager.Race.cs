@@ -30,7 +30,7 @@ public sealed partial class level_manager
             MoveBusTo(At(race_start_pos, start, "race start position"));
             SetKinematic(false);
             WireBus();
-            BusDesign?.trailer_cam();
+            TrailerCamera();
         }
         lets_go?.SetActive(true);
         StartRoutine(ReleaseClock());

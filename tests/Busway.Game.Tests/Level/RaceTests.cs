@@ -15,10 +15,10 @@ public class RaceTests
     [InlineData(-3f, "00:00")]
     public void The_clock_reads_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, RaceClock.Format(seconds));
 
-    private static LevelFixture Race(float allowance = 600)
+    private static LevelFixture Race(float allowance = 600, string bus = "0100000O_06")
     {
         CarriedStateCollection.Reset();
-        level_data.cur_bus = "0100000O_06";
+        level_data.cur_bus = bus;
         level_data.race_mode = true;
         level_data.w_level_f = level_data.w_level_t = 4;
         level_data.lev_data_from = 8;
@@ -41,6 +41,18 @@ public class RaceTests
         level.Host.RunSeconds(0.2);
         Assert.True(level.Manager.timer_on);
         Assert.False(level.Shown("lets_go"));
+    }
+
+    [Theory]
+    [InlineData("0100000O_06", false)]
+    [InlineData("1500000O_06", true)]
+    public void Only_a_bus_with_a_trailer_takes_the_far_chase_view_at_the_race_start(string bus, bool far)
+    {
+        using var level = Race(bus: bus);
+        var design = level.Manager.BusDesign!;
+        Assert.Equal(far, design.is_has_trailer);
+        Assert.Equal(far ? 70f : 25f, design.smof_dis);
+        Assert.Equal(far ? 15f : 7f, design.smof_hig);
     }
 
     [Fact]

@@ -17,11 +17,13 @@ public static partial class HudLayout
         UiKit.Label(info, "coin_mark", "£", Anchor.TopLeft, new Vector2(14, -12), new Vector2(34, 34), 22, bold: true, color: new Color(0.35f, 0.25f, 0.02f));
         ui.money_text = UiKit.Label(info, "money_text", "0", Anchor.TopLeft, new Vector2(56, -10), new Vector2(150, 38), 30, TextAnchor.MiddleLeft, bold: true);
 
-        UiKit.Label(info, "health_caption", "DRIVER", Anchor.TopLeft, new Vector2(14, -56), new Vector2(90, 18), 15, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f));
-        ui.health_bar = UiKit.Bar(info, "health_bar", Anchor.TopLeft, new Vector2(14, -76), new Vector2(190, 14), UiKit.Good);
+        UiKit.Label(info, "health_caption", "DRIVER", Anchor.TopLeft, new Vector2(14, -48), new Vector2(90, 16), 15, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f));
+        ui.health_bar = UiKit.Bar(info, "health_bar", Anchor.TopLeft, new Vector2(14, -65), new Vector2(190, 12), UiKit.Good);
         ui.health_bar.FillAmount = 1;
-        ui.dema_te = UiKit.Label(info, "dema_te", "DAMAGE", Anchor.TopLeft, new Vector2(110, -56), new Vector2(94, 18), 15, TextAnchor.MiddleRight, color: new Color(1, 0.7f, 0.6f)).GameObject;
-        ui.damage_bar = UiKit.Bar(info, "dema_scr", Anchor.TopLeft, new Vector2(14, -76), new Vector2(190, 14), UiKit.Danger);
+        // The race's bus bar has its own row under the driver's: it shows what is left of the bus,
+        // so it starts full and shrinks as the bus takes damage.
+        ui.dema_te = UiKit.Label(info, "dema_te", "BUS", Anchor.TopLeft, new Vector2(14, -80), new Vector2(40, 16), 15, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f)).GameObject;
+        ui.damage_bar = UiKit.Bar(info, "dema_scr", Anchor.TopLeft, new Vector2(56, -82), new Vector2(148, 12), UiKit.Brand);
         ui.dema_scr = ui.damage_bar.GameObject.Transform.Parent!.GameObject;
 
         // The fuel gauge: a ring that empties as the tank does.
