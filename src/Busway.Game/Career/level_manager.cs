@@ -84,6 +84,7 @@ public sealed partial class level_manager : Behaviour
     {
         if (_opened) return;
         _opened = true;
+        GameObject.AddComponent(new DrivingClock());
         OpenScene();
     }
 

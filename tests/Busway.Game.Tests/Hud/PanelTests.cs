@@ -273,6 +273,23 @@ public sealed class PanelTests
     }
 
     [Fact]
+    public void Time_in_the_level_adds_to_the_driving_hours_but_paused_time_does_not()
+    {
+        using var f = new HudFixture();
+        f.Host.RunSeconds(61);
+        Assert.InRange(f.Prefs.Get(StoredKeys.DrivingMinutes), 1f, 1.05f);
+        f.Ui.Click("pause_button");
+        f.Host.RunSeconds(120);
+        f.Ui.Click("resume_button");
+        f.Host.RunSeconds(30);
+        f.Ui.Click("pause_button");
+        f.Hud.exit_abort();
+        f.Frames(2);
+        Assert.Equal(SceneNames.LoadMenu, f.Host.Runtime.ActiveScene.Name);
+        Assert.InRange(f.Prefs.Get(StoredKeys.DrivingMinutes), 1.5f, 1.55f);
+    }
+
+    [Fact]
     public void A_race_offers_only_the_plain_exit_and_shows_the_damage()
     {
         using var f = new HudFixture(beforeLoad: () => level_data.race_mode = true);

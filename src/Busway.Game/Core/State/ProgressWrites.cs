@@ -35,5 +35,15 @@ public static class ProgressWrites
         game_logi_val.km_v = prefs.Get(StoredKeys.Kilometres);
     }
 
+    /// <summary>Adds driving time, in minutes (the menu shows it as hours).</summary>
+    public static void AddDrivingMinutes(Prefs prefs, float minutes)
+    {
+        if (!(minutes > 0) || float.IsInfinity(minutes)) return;
+        var total = prefs.Get(StoredKeys.DrivingMinutes);
+        if (!float.IsFinite(total) || total < 0) total = 0;
+        prefs.Set(StoredKeys.DrivingMinutes, total + minutes);
+        prefs.Save();
+    }
+
     private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }
