@@ -52,7 +52,7 @@ public sealed class CameraSmoothFollow : CameraMode
         var position = centre + back * distance;
         position.Y = _height;
         var look = centre + Vector3.UnitY * (height * 0.3f);
-        f.Camera.Position = walls.Place(f.Camera.GameObject.Scene?.Physics, look, position, f.DeltaTime);
+        f.Camera.Position = walls.Place(f.Camera.GameObject.Scene.Physics, look, position, f.DeltaTime);
         f.Camera.LookAt(look);
     }
 

@@ -96,4 +96,16 @@ public class CameraWallTests
         y.Host.RunSeconds(3);
         Assert.Equal(-10f, y.Camera.Position.Z, 1);
     }
+
+    [Fact]
+    public void The_orbit_camera_is_pulled_in_front_of_the_wall_too()
+    {
+        using var y = new Yard(Behind.Wall);
+        y.Rig.mode = CameraViewMode.MouseOrbit;
+        y.Rig.mouseOrbit.m_orbitX = 0;
+        y.Rig.mouseOrbit.m_orbitY = 10;
+        y.Host.RunSeconds(3);
+        Assert.Equal(10f, y.Rig.mouseOrbit.m_orbitDistance, 1);
+        Assert.InRange(y.Camera.Position.Z, Yard.NearFace + 0.2f, -2f);
+    }
 }
