@@ -59,6 +59,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
             Height = options.Size?.Height ?? DesktopWindow.Height,
             DataFolder = dataFolder,
             ScreenshotPath = screenshot,
+            ShotEvery = options.ShotEvery,
             LastFrame = options.Frames,
         });
     }
@@ -85,6 +86,8 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
 {
     host.Runtime.Scenes.Register(PainterTestScene.Name, PainterTestScene.Build);
     host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
+    // The menu's QUIT button ends the frame loop like closing the window does.
+    Busway.Platform.GameServices.AppLifetime.InstallFor(host);
     var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot };
     if (GameBoot.Start(host.Runtime, boot)) return true;
     if (options.Play is { } play)

@@ -13,6 +13,7 @@ public static class RenderBench
 {
     private const int Warmup = 90;
     private const int Measured = 300;
+    private const int CpuChunk = 30;
 
     public static void Run(TextWriter o)
     {
@@ -42,14 +43,23 @@ public static class RenderBench
         _ = scene;
         for (var i = 0; i < Warmup; i++) host.RunFrame();
         var fps = new List<double>();
+        var cpu = new List<double>();
         var watch = Stopwatch.StartNew();
+        var process = Process.GetCurrentProcess();
+        var chunkStart = process.TotalProcessorTime;
         for (var i = 0; i < Measured; i++)
         {
             var start = watch.Elapsed.TotalSeconds;
             host.RunFrame();
             fps.Add(1.0 / Math.Max(1e-6, watch.Elapsed.TotalSeconds - start));
+            if ((i + 1) % CpuChunk != 0) continue;
+            process.Refresh();
+            cpu.Add((process.TotalProcessorTime - chunkStart).TotalMilliseconds / CpuChunk);
+            chunkStart = process.TotalProcessorTime;
         }
         Table.Row(o, label + ", frames per second", fps, "fps", ">= 60 fps");
+        // All threads, the software rasteriser's included: steadier than frame rates on a busy machine.
+        Table.Row(o, "  processor time a frame (all threads)", cpu, "ms", "");
     }
 }
 

@@ -29,6 +29,8 @@ public sealed class DesktopHost : GameHost
     private DesktopHost(DesktopHostSettings settings) : base(new SystemClock())
     {
         _settings = settings;
+        // Frames come at the display's rate, physics at 50 steps a second: draw bodies between their steps.
+        Runtime.InterpolatePhysics = true;
         _painter = new ScenePainter();
         _audio = AudioOutput.Open();
         AudioSystem.For(Runtime).Output = _audio;
@@ -78,12 +80,16 @@ public sealed class DesktopHost : GameHost
             _capture.AfterPaint();
             if (_settings.ScreenshotPath is { } path && FramesRun + 1 == _settings.LastFrame)
                 ScreenshotTaken = ScreenCapture.SavePng(path);
+            if (_settings is { ScreenshotPath: { } stem, ShotEvery: { } every } && (FramesRun + 1) % every == 0)
+                ScreenCapture.SavePng(NumberedShot(stem, FramesRun + 1));
             if (Runtime.Input.GetKeyDown(Key.F12)) ScreenCapture.SavePng(UserScreenshotPath());
         }
         finally
         {
             // A painter fault is logged by the frame loop; the frame still ends so the next one can start.
             Raylib.EndDrawing();
+            PaintProfile.Mark("swap");
+            PaintProfile.EndFrame(_painter);
         }
     }
 
@@ -106,9 +112,16 @@ public sealed class DesktopHost : GameHost
 
     private void Paint()
     {
+        PaintProfile.Start();
         _painter.Draw(Runtime);
+        PaintProfile.Mark("3d");
         _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PaintProfile.Mark("ui");
     }
+
+    /// <summary>"shots/run.png" at frame 600 becomes "shots/run-000600.png".</summary>
+    public static string NumberedShot(string path, long frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D6}{Path.GetExtension(path)}");
 
     private string UserScreenshotPath() =>
         Path.Combine(_settings.DataFolder, "screenshots", $"busway-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -15,6 +15,9 @@ public sealed record DesktopHostSettings
     /// <summary>Absolute path for the capture of the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Also capture every this many frames, numbered beside <see cref="ScreenshotPath"/>, or null.</summary>
+    public long? ShotEvery { get; init; }
+
     /// <summary>The run ends after this many frames (the last one is captured), or null.</summary>
     public long? LastFrame { get; init; }
 }

@@ -13,6 +13,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the last frame is saved as PNG, as given (made absolute before use).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Also save a numbered capture every this many frames (beside the screenshot path), or null.</summary>
+    public long? ShotEvery { get; init; }
     public string? Scene { get; init; }
     public bool Fullscreen { get; init; }
 
@@ -32,6 +35,7 @@ public sealed record DesktopOptions
           --headless          run the game loop without a window
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG
+          --shot-every N      with --screenshot: also save PATH-<frame>.png every N frames
           --scene NAME        start in that scene
           --fullscreen        open the window full screen
           --size WxH          open the window at that size, e.g. 1920x1080 (default 1280x720)
@@ -57,6 +61,7 @@ public static class DesktopOptionsParser
         var headless = new Option<bool>("--headless") { Description = "no window" };
         var frames = new Option<long>("--frames") { Description = "quit after N frames" };
         var screenshot = new Option<string>("--screenshot") { Description = "capture the last frame" };
+        var shotEvery = new Option<long>("--shot-every") { Description = "a numbered capture every N frames" };
         var scene = new Option<string>("--scene") { Description = "start scene" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "full screen" };
         var play = new Option<string>("--play") { Description = "career, free or race" };
@@ -66,7 +71,7 @@ public static class DesktopOptionsParser
         var rain = new Option<bool>("--rain") { Description = "rain" };
         var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
         var size = new Option<string>("--size") { Description = "window size, WxH" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, scene, fullscreen, play, from, to, sky, rain, autopilot, size };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -76,6 +81,9 @@ public static class DesktopOptionsParser
         if (frameCount is < 0) return new Result(null, "--frames must not be negative", false);
         var shot = parsed.GetValue(screenshot);
         if (shot is not null && string.IsNullOrWhiteSpace(shot)) return new Result(null, "--screenshot needs a path", false);
+        long? every = parsed.GetResult(shotEvery) is null ? null : parsed.GetValue(shotEvery);
+        if (every is < 1) return new Result(null, "--shot-every must be at least 1", false);
+        if (every is not null && shot is null) return new Result(null, "--shot-every goes with --screenshot", false);
 
         (int, int)? windowSize = null;
         if (parsed.GetValue(size) is { } sizeText)
@@ -96,6 +104,7 @@ public static class DesktopOptionsParser
             Headless = parsed.GetValue(headless),
             Frames = frameCount,
             ScreenshotPath = shot,
+            ShotEvery = every,
             Scene = parsed.GetValue(scene),
             Fullscreen = parsed.GetValue(fullscreen),
             Size = windowSize,

@@ -1,3 +1,4 @@
+using Busway.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Busway.Desktop.Hosting;
@@ -16,9 +17,25 @@ internal static class DesktopWindow
         // raylib crashes rather than failing when GLFW finds no display, so look first.
         if (OperatingSystem.IsLinux() && !HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Environment.GetEnvironmentVariable("BUSWAY_MSAA") == "0" ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) return false;
+        // Four samples a pixel smooth the edges on a graphics card but triple the frame of a CPU
+        // rasteriser. Which one paints is known only once a window is open, and raylib cannot take
+        // multisampling away again, so the window opens without, and again with it on a card.
+        // BUSWAY_MSAA=1 or 0 forces it on or off.
+        var msaa = Environment.GetEnvironmentVariable("BUSWAY_MSAA");
+        if (!Init(multisample: msaa == "1", width, height)) return false;
+        if (msaa is null)
+        {
+            var renderer = GraphicsDriver.RendererName();
+            if (GraphicsDriver.IsSoftware(renderer))
+            {
+                Log.Shared.Info($"window: {renderer} paints on the CPU; no multisampling (BUSWAY_MSAA=1 turns it on)");
+            }
+            else
+            {
+                Raylib.CloseWindow();
+                if (!Init(multisample: true, width, height)) return false;
+            }
+        }
         // Escape belongs to the game (back / pause); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -29,6 +46,13 @@ internal static class DesktopWindow
             Raylib.ToggleFullscreen();
         }
         return true;
+    }
+
+    private static bool Init(bool multisample, int width, int height)
+    {
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        return Raylib.IsWindowReady();
     }
 
     private static bool HasDisplay() =>

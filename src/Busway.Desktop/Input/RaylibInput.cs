@@ -38,9 +38,8 @@ internal sealed class RaylibInput
         input.SetPadConnected(pad);
         ReadPad(input, pad);
 
-        var keyTilt = _keyTilt.Step(
-            input.GetKey(Key.Left) || input.GetKey(Key.A), input.GetKey(Key.Right) || input.GetKey(Key.D),
-            Raylib.GetFrameTime());
+        // The steering arrows only: on a bus D is the doors key, and opening them must not lean the phone.
+        var keyTilt = _keyTilt.Step(input.GetKey(Key.Left), input.GetKey(Key.Right), Raylib.GetFrameTime());
         var stick = input.GetAxis(PadAxis.LeftX);
         input.SetTilt(new Vector3(Math.Abs(stick) > StickDeadZone ? stick : keyTilt, 0, 0));
     }

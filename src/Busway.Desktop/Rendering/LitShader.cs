@@ -27,6 +27,9 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _pos = new Vector4[MaxLamps];
     private readonly Vector4[] _col = new Vector4[MaxLamps];
     private readonly Vector4[] _dir = new Vector4[MaxLamps];
+    private readonly LampData[] _lamps = new LampData[MaxLamps];
+    private int _lampCount;
+    private int _lampMask = -1;
     private Material _material;
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
@@ -71,13 +74,40 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _exposure, f.Exposure, ShaderUniformDataType.Float);
         Set(_fogColor, f.FogColor);
         Set(_fogParams, new Vector3(f.FogStart, f.FogEnd, f.Fog ? 1 : 0));
-        var count = Math.Min(f.Lamps.Count, MaxLamps);
-        for (var i = 0; i < count; i++)
+        _lampCount = Math.Min(f.Lamps.Count, MaxLamps);
+        for (var i = 0; i < _lampCount; i++) _lamps[i] = f.Lamps[i];
+        _lampMask = -1;
+        UploadLamps((1 << _lampCount) - 1);
+    }
+
+    /// <summary>
+    /// Hands the shader only the frame's lamps whose reach touches a sphere (GL space) around what
+    /// is drawn next: every pixel pays for every lamp it is given, lit or not.
+    /// </summary>
+    public void LampsReaching(Vector3 centre, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < _lampCount; i++)
         {
-            var l = f.Lamps[i];
-            _pos[i] = new Vector4(l.Position, l.Range);
-            _col[i] = new Vector4(l.Color, l.Spot ? 1 : 0);
-            _dir[i] = new Vector4(l.Direction, l.CosHalfAngle);
+            var reach = radius + _lamps[i].Range;
+            if (Vector3.DistanceSquared(centre, _lamps[i].Position) < reach * reach) mask |= 1 << i;
+        }
+        UploadLamps(mask);
+    }
+
+    private void UploadLamps(int mask)
+    {
+        if (mask == _lampMask) return;
+        _lampMask = mask;
+        var count = 0;
+        for (var i = 0; i < _lampCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            var l = _lamps[i];
+            _pos[count] = new Vector4(l.Position, l.Range);
+            _col[count] = new Vector4(l.Color, l.Spot ? 1 : 0);
+            _dir[count] = new Vector4(l.Direction, l.CosHalfAngle);
+            count++;
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;

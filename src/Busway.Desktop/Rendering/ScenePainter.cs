@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Busway.Engine;
 using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
@@ -18,20 +17,32 @@ internal sealed class ScenePainter : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
 
+    /// <summary>Renderers narrower than this many pixels on screen are not drawn.</summary>
+    private const float SmallestSeen = 1.2f;
+
     private readonly FrameContents _frame = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
     private readonly LitShader _lit = new();
+    private readonly MeshDrawer _drawer;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
-    private readonly List<(int MaterialId, MeshRenderer Renderer)> _opaque = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, (Vector3 Centre, float Radius) Sphere)> _transparent = new();
+    private readonly List<OpaqueDraw> _opaque = new();
+
+    /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
+    private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
+
+    public ScenePainter() => _drawer = new MeshDrawer(_lit.Shader);
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame's draw calls.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
@@ -40,6 +51,7 @@ internal sealed class ScenePainter : IDisposable
     public void Draw(Runtime runtime)
     {
         DrawCalls = 0;
+        Triangles = 0;
         _frame.Gather(runtime);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
@@ -57,8 +69,9 @@ internal sealed class ScenePainter : IDisposable
             _textures.Touch(b.Material.MainTexture);
         }
 
+        // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
-        else Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else if (!_frame.Cameras.Any(static c => c.TargetTexture is null && c.Viewport == (0, 0, 1, 1))) Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -76,8 +89,13 @@ internal sealed class ScenePainter : IDisposable
         var h = Math.Max(1, (int)MathF.Round(vp.H * fbH));
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // A camera that fills its target clears without a scissor: drivers clear a whole surface far faster.
+        var partial = x != 0 || y != 0 || w != fbW || h != fbH;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         var clear = camera.ClearColor;
         Rlgl.ClearColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), 255);
         Rlgl.ClearScreenBuffers();
@@ -94,38 +112,58 @@ internal sealed class ScenePainter : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, (double)w / h, near, far));
 
         var (toSun, sunColor) = Sun(rs);
-        if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
+        PaintProfile.Mark("setup");
 
         _lit.SetFrame(new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
             Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
 
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
+        // Lit surfaces past the end of the fog come out in the fog colour, as the sky does there.
+        var litReach = rs.Fog ? Math.Clamp(rs.FogEnd, near, far) : far;
+        // The angle a pixel spans: things much smaller than one cost a draw call and show nothing.
+        var minAngle = camera.FieldOfView * MathF.PI / 180f / h * SmallestSeen;
         _transparent.Clear();
         _opaque.Clear();
         foreach (var batch in _batcher.Batches)
         {
-            if ((mask & (1 << batch.Layer)) == 0 || !view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius)) continue;
-            if (!batch.Material.Transparent) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
+            if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
+            var (centre, radius) = batch.Sphere;
+            if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
-            if (!view.MaySee(centre, radius)) continue;
-            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r));
-            else _opaque.Add((RuntimeHelpers.GetHashCode(r.Material), r));
+            if (!view.MaySee(centre, radius, r.Material!.Unlit ? far : litReach)) continue;
+            if (TooSmallToSee(r.Material, centre, radius, eye, minAngle)) continue;
+            if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r, (centre, radius)));
+            else _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), r, null, (centre, radius)));
         }
-        // Grouped by material, so runs of one material set its uniforms once.
-        _opaque.Sort(static (a, b) => a.MaterialId.CompareTo(b.MaterialId));
-        foreach (var (_, r) in _opaque) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+        // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var d in _opaque)
+        {
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White);
+            else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
+        }
+        _drawer.End();
+        PaintProfile.Mark("opaque");
+
+        // The sky last among the opaque: only the pixels the world left uncovered are shaded.
+        if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
+        PaintProfile.Mark("sky");
 
         _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
+        PaintProfile.Mark("shadow");
         _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        PaintProfile.Mark("particles");
         DrawTransparent(mask, view);
+        PaintProfile.Mark("transparent");
 
         Raylib.EndMode3D();
-        Rlgl.DisableScissorTest();
+        if (partial) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
         if (target is not null) Raylib.EndTextureMode();
     }
@@ -138,19 +176,21 @@ internal sealed class ScenePainter : IDisposable
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
             if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, EngineColor.White);
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+        foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
-    private void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        EngineColor? tint = null)
+    private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
+        _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? _lit.Use(material, picture, flipV: true, tint)
             : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
@@ -158,13 +198,28 @@ internal sealed class ScenePainter : IDisposable
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);
         var model = WorldFrame.ModelMatrix(localToWorld);
+        var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, rlMaterial, model);
+            _drawer.Draw(part, model, texture);
+            Triangles += part.TriangleCount;
             DrawCalls++;
         }
         if (inverted) Rlgl.SetCullFace(1);
     }
+
+    /// <summary>
+    /// True for a renderer under about a pixel across (a far car's indicator, a distant walker's
+    /// hand). Things that glow are kept: a far lamp or headlight shows as a point of light at night.
+    /// </summary>
+    private static bool TooSmallToSee(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float minAngle)
+    {
+        if (m.Emission != EngineColor.Black || m.Unlit) return false;
+        var d = Vector3.Distance(centre, eye);
+        return d > radius && 2 * radius < d * minAngle;
+    }
+
+    private static float NearSide(Vector3 centre, float radius, Vector3 eye) => Math.Max(0f, Vector3.Distance(centre, eye) - radius);
 
     private static (Vector3 ToSun, Vector3 Color) Sun(RenderSettings rs)
     {

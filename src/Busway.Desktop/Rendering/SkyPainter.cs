@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Busway.Desktop.Rendering;
 
 /// <summary>
-/// Draws the sky before the world: a dome around the eye shaded from the horizon colour to the
+/// Draws the sky after the opaque world, on the far plane: a dome around the eye shaded from the
+/// horizon colour to the
 /// top colour, thickening into the fog colour at the horizon, with a glow where the sun is.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
@@ -43,14 +44,13 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _exposure, rs.Exposure, ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        // Depth is tested (the dome sits on the far plane, where only cleared pixels pass) but not written.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eyeGl);
         Raylib.DrawMesh(_dome, _material, WorldFrame.ToRaylib(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void Set(int loc, Busway.Engine.Rendering.Color c) =>

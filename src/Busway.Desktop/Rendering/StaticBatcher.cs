@@ -25,7 +25,7 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
 internal sealed class StaticBatcher
 {
     /// <summary>Side of the ground squares batches are cut by, in metres.</summary>
-    public const float CellSize = 128f;
+    public const float CellSize = 64f;
 
     private Scene? _scene;
     private int _signature;
@@ -68,75 +68,173 @@ internal sealed class StaticBatcher
             new(m.MainTexture, m.RenderTexture, m.TextureOffset, m.TextureScale, m.Emission, m.Transparent, m.Unlit, m.Glossiness);
     }
 
-    /// <summary>Groups renderers by kind of material, layer and ground square, and merges each group in world space.</summary>
+    /// <summary>
+    /// Groups renderers by kind of material, layer and ground square, and merges each group in world
+    /// space. A renderer smaller than a quarter square goes whole into the square of its centre; a
+    /// bigger one (a scene builder's own merge of every tree, or a long road) is cut triangle by
+    /// triangle, so the squares out of view are skipped rather than drawn with it.
+    /// </summary>
     public static List<StaticBatch> Merge(IEnumerable<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(MaterialKind, int, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(MaterialKind, int, int, int), BatchBuilder>();
         var order = new List<(MaterialKind, int, int, int)>();
+        BatchBuilder GroupOf(MaterialKind kind, int layer, (int X, int Z) cell, Material material)
+        {
+            var key = (kind, layer, cell.X, cell.Z);
+            if (!groups.TryGetValue(key, out var b))
+            {
+                groups[key] = b = new BatchBuilder(material, layer);
+                order.Add(key);
+            }
+            return b;
+        }
+
         foreach (var r in renderers)
         {
             if (r.Mesh is null || r.Material is null) continue;
-            var (centre, _) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh), r.Transform.LocalToWorld);
-            var key = (MaterialKind.Of(r.Material), r.GameObject.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list))
+            var kind = MaterialKind.Of(r.Material);
+            var m = r.Transform.LocalToWorld;
+            var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh), m);
+            var part = new WorldPart(r.Mesh, m, r.Material.Color);
+            if (radius <= CellSize / 4)
             {
-                groups[key] = list = new List<MeshRenderer>();
-                order.Add(key);
+                GroupOf(kind, r.GameObject.Layer, CellOf(centre), r.Material).AddWhole(part);
+                continue;
             }
-            list.Add(r);
+            foreach (var (cell, triangles) in part.TrianglesByCell())
+                GroupOf(kind, r.GameObject.Layer, cell, r.Material).AddTriangles(part, triangles);
         }
         var batches = new List<StaticBatch>(order.Count);
         foreach (var key in order)
         {
-            var list = groups[key];
-            var material = list[0].Material!;
-            var mesh = MergeMeshes(list.Select(r => (r.Mesh!, r.Transform.LocalToWorld, r.Material!.Color)), $"static:{material.Name}");
-            batches.Add(new StaticBatch(material, key.Item2, mesh));
+            var b = groups[key];
+            batches.Add(new StaticBatch(b.Material, b.Layer, b.Build($"static:{b.Material.Name}")));
         }
         return batches;
     }
 
-    /// <summary>One mesh holding every input mesh moved to world space, each tinted by its colour.</summary>
-    public static Mesh MergeMeshes(IEnumerable<(Mesh Mesh, Matrix4x4 LocalToWorld, Color Tint)> parts, string name = "")
+    private static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    /// <summary>One renderer's mesh moved to world space, worked out once however many squares it spans.</summary>
+    private sealed class WorldPart
     {
-        var items = parts.ToList();
-        var vertexTotal = items.Sum(p => p.Mesh.Positions.Length);
-        var indexTotal = items.Sum(p => p.Mesh.Indices.Length);
-        var anyColors = items.Any(p => p.Tint != Color.White ||
-                                       (p.Mesh.Colors.Length == p.Mesh.Positions.Length && p.Mesh.Positions.Length > 0));
-        var pos = new Vector3[vertexTotal];
-        var nrm = new Vector3[vertexTotal];
-        var uv = new Vector2[vertexTotal];
-        var col = anyColors ? new Color[vertexTotal] : Array.Empty<Color>();
-        var idx = new int[indexTotal];
-        int v0 = 0, i0 = 0;
-        foreach (var (mesh, m, tint) in items)
+        public WorldPart(Mesh mesh, Matrix4x4 localToWorld, Color tint)
         {
-            var normalMatrix = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
+            Mesh = mesh;
+            Tint = tint;
+            HasColors = mesh.Colors.Length == mesh.Positions.Length && mesh.Positions.Length > 0;
+            var normalMatrix = Matrix4x4.Invert(localToWorld, out var inv) ? Matrix4x4.Transpose(inv) : localToWorld;
             var hasNormals = mesh.Normals.Length == mesh.Positions.Length;
-            var hasUvs = mesh.Uvs.Length == mesh.Positions.Length;
-            var hasColors = mesh.Colors.Length == mesh.Positions.Length;
-            for (var i = 0; i < mesh.Positions.Length; i++)
+            Positions = new Vector3[mesh.Positions.Length];
+            Normals = new Vector3[mesh.Positions.Length];
+            for (var i = 0; i < Positions.Length; i++)
             {
-                pos[v0 + i] = Vector3.Transform(mesh.Positions[i], m);
+                Positions[i] = Vector3.Transform(mesh.Positions[i], localToWorld);
                 var n = hasNormals ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
-                nrm[v0 + i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                uv[v0 + i] = hasUvs ? mesh.Uvs[i] : Vector2.Zero;
-                if (anyColors) col[v0 + i] = (hasColors ? mesh.Colors[i] : Color.White) * tint;
+                Normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
             }
             // A mirroring scale turns faces inside out; swap two corners to keep them facing out.
-            var flip = m.GetDeterminant() < 0;
-            var tris = mesh.Indices.Length - mesh.Indices.Length % 3;
-            for (var t = 0; t < tris; t += 3)
-            {
-                idx[i0 + t] = v0 + mesh.Indices[t];
-                idx[i0 + t + 1] = v0 + mesh.Indices[flip ? t + 2 : t + 1];
-                idx[i0 + t + 2] = v0 + mesh.Indices[flip ? t + 1 : t + 2];
-            }
-            v0 += mesh.Positions.Length;
-            i0 += tris;
+            Flip = localToWorld.GetDeterminant() < 0;
         }
-        if (i0 != idx.Length) Array.Resize(ref idx, i0);
-        return new Mesh(name) { Positions = pos, Normals = nrm, Uvs = uv, Colors = col, Indices = idx };
+
+        public Mesh Mesh { get; }
+        public Color Tint { get; }
+        public bool HasColors { get; }
+        public bool Flip { get; }
+        public Vector3[] Positions { get; }
+        public Vector3[] Normals { get; }
+        public int TriangleEnd => Mesh.Indices.Length - Mesh.Indices.Length % 3;
+
+        public Vector2 Uv(int i) => Mesh.Uvs.Length == Mesh.Positions.Length ? Mesh.Uvs[i] : Vector2.Zero;
+        public Color ColorOf(int i) => (HasColors ? Mesh.Colors[i] : Color.White) * Tint;
+
+        /// <summary>The first index of each valid triangle, by the square its centroid lies in.</summary>
+        public List<((int X, int Z) Cell, List<int> Triangles)> TrianglesByCell()
+        {
+            var cells = new Dictionary<(int, int), List<int>>();
+            var order = new List<((int, int), List<int>)>();
+            var idx = Mesh.Indices;
+            for (var t = 0; t < TriangleEnd; t += 3)
+            {
+                int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+                if ((uint)a >= Positions.Length || (uint)b >= Positions.Length || (uint)c >= Positions.Length) continue;
+                var cell = CellOf((Positions[a] + Positions[b] + Positions[c]) / 3f);
+                if (!cells.TryGetValue(cell, out var list))
+                {
+                    cells[cell] = list = new List<int>();
+                    order.Add((cell, list));
+                }
+                list.Add(t);
+            }
+            return order;
+        }
+    }
+
+    /// <summary>The vertices and triangles gathered for one batch.</summary>
+    private sealed class BatchBuilder(Material material, int layer)
+    {
+        private readonly List<Vector3> _pos = new();
+        private readonly List<Vector3> _nrm = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<Color> _col = new();
+        private readonly List<int> _idx = new();
+        private bool _anyColors;
+
+        public Material Material { get; } = material;
+        public int Layer { get; } = layer;
+
+        public void AddWhole(WorldPart part)
+        {
+            var v0 = _pos.Count;
+            for (var i = 0; i < part.Positions.Length; i++) AddVertex(part, i);
+            var idx = part.Mesh.Indices;
+            for (var t = 0; t < part.TriangleEnd; t += 3)
+            {
+                _idx.Add(v0 + idx[t]);
+                _idx.Add(v0 + idx[part.Flip ? t + 2 : t + 1]);
+                _idx.Add(v0 + idx[part.Flip ? t + 1 : t + 2]);
+            }
+        }
+
+        public void AddTriangles(WorldPart part, List<int> triangles)
+        {
+            var remap = new Dictionary<int, int>();
+            var idx = part.Mesh.Indices;
+            int Vertex(int source)
+            {
+                if (!remap.TryGetValue(source, out var local))
+                {
+                    local = _pos.Count;
+                    remap[source] = local;
+                    AddVertex(part, source);
+                }
+                return local;
+            }
+            foreach (var t in triangles)
+            {
+                _idx.Add(Vertex(idx[t]));
+                _idx.Add(Vertex(idx[part.Flip ? t + 2 : t + 1]));
+                _idx.Add(Vertex(idx[part.Flip ? t + 1 : t + 2]));
+            }
+        }
+
+        private void AddVertex(WorldPart part, int i)
+        {
+            _pos.Add(part.Positions[i]);
+            _nrm.Add(part.Normals[i]);
+            _uv.Add(part.Uv(i));
+            var c = part.ColorOf(i);
+            _anyColors |= c != Color.White;
+            _col.Add(c);
+        }
+
+        public Mesh Build(string name) => new(name)
+        {
+            Positions = _pos.ToArray(),
+            Normals = _nrm.ToArray(),
+            Uvs = _uv.ToArray(),
+            Colors = _anyColors ? _col.ToArray() : Array.Empty<Color>(),
+            Indices = _idx.ToArray(),
+        };
     }
 }

@@ -5,7 +5,7 @@ using Texture = Busway.Engine.Rendering.Texture;
 namespace Busway.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures: uploaded with mipmaps, trilinear filtering and the texture's
+/// GPU copies of engine textures: uploaded with mipmaps, bilinear filtering within the nearest level and the texture's
 /// wrap mode, and uploaded again whenever its version changes. Textures no renderer has wanted for
 /// a while (those of an unloaded scene) are released.
 /// </summary>
@@ -92,7 +92,10 @@ internal sealed class TextureCache : IDisposable
         if (texture.Smooth)
         {
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            // Bilinear within the nearest mip level: half the texel reads of trilinear, which a
+            // software renderer pays for on every pixel, for seams between levels hardly seen.
+            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         }
         else
         {

@@ -24,11 +24,14 @@ internal readonly struct ViewFrustum
     }
 
     /// <summary>False only when the sphere is certainly out of view.</summary>
-    public bool MaySee(Vector3 centre, float radius)
+    public bool MaySee(Vector3 centre, float radius) => MaySee(centre, radius, _far);
+
+    /// <summary>As <see cref="MaySee(Vector3, float)"/>, with a nearer far end (fog, distance culling).</summary>
+    public bool MaySee(Vector3 centre, float radius, float reach)
     {
         var d = centre - _eye;
         var z = Vector3.Dot(d, _forward);
-        if (z < -radius || z - radius > _far) return false;
+        if (z < -radius || z - radius > Math.Min(reach, _far)) return false;
         return Vector3.Dot(d, _right) >= -radius && Vector3.Dot(d, _left) >= -radius &&
                Vector3.Dot(d, _top) >= -radius && Vector3.Dot(d, _bottom) >= -radius;
     }

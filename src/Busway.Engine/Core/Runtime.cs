@@ -51,6 +51,13 @@ public sealed class Runtime
     /// <summary>Physics steps taken in the last frame.</summary>
     public int FixedStepsLastFrame { get; private set; }
 
+    /// <summary>
+    /// Shows moving bodies between their physics steps during Update, LateUpdate and drawing, so
+    /// motion is smooth at any frame rate. Off by default: the window host turns it on, while
+    /// headless runs see the simulated poses only. The simulation is the same either way.
+    /// </summary>
+    public bool InterpolatePhysics { get; set; }
+
     /// <summary>Queues work from any thread to run on the frame thread at the next frame's poll phase.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
@@ -67,6 +74,8 @@ public sealed class Runtime
     public void Frame(Action? draw = null)
     {
         Time.BeginFrame();
+        foreach (var scene in Scenes.Live)
+            if (scene.HasPhysics) scene.Physics.RestoreSimulatedPoses();
         RunSafely(Ui.ProcessInput);
         foreach (var poll in _pollers.ToArray()) RunSafely(poll);
         while (_posted.TryDequeue(out var action)) RunSafely(action);
@@ -83,6 +92,9 @@ public sealed class Runtime
             Routines.Tick(RoutineRunner.Phase.Fixed);
         }
         FixedStepsLastFrame = steps;
+        if (InterpolatePhysics)
+            foreach (var scene in Scenes.Live)
+                if (scene.HasPhysics) scene.Physics.ShowInterpolatedPoses(Time.FixedStepFraction);
 
         foreach (var scene in Scenes.Live.ToArray()) scene.RunStarts();
         foreach (var scene in Scenes.Live.ToArray()) scene.Dispatch(static b => b.Update());

@@ -105,4 +105,7 @@ public sealed class Time
     }
 
     internal void EndFixedStep() => _inFixedStep = false;
+
+    /// <summary>How far this frame's time has run from the last physics step towards the next, 0..1.</summary>
+    public float FixedStepFraction => (float)Math.Clamp(_fixedAccumulator / FixedDelta, 0.0, 1.0);
 }

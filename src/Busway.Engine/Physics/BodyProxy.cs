@@ -178,6 +178,26 @@ internal sealed class BodyProxy
         foreach (var c in Colliders) c.SyncedVersion = c.Transform.Version;
     }
 
+    /// <summary>The owner's pose at the start and at the end of the last step, for drawing in between.</summary>
+    public (Vector3 Position, Quaternion Rotation) StepStart, StepEnd;
+
+    /// <summary>The world's step count when <see cref="StepEnd"/> was taken.</summary>
+    public long EndedStep = -1;
+
+    /// <summary>
+    /// Puts the owner at a pose without moving the body (a drawn pose between steps, or the
+    /// simulated one back). Colliders that code moved meanwhile stay marked as moved.
+    /// </summary>
+    public void ShowPose((Vector3 Position, Quaternion Rotation) pose)
+    {
+        Span<bool> untouched = Colliders.Count <= 64 ? stackalloc bool[Colliders.Count] : new bool[Colliders.Count];
+        for (var i = 0; i < Colliders.Count; i++) untouched[i] = Colliders[i].SyncedVersion == Colliders[i].Transform.Version;
+        Owner.SetPositionAndRotation(pose.Position, pose.Rotation);
+        SyncedVersion = Owner.Version;
+        for (var i = 0; i < Colliders.Count; i++)
+            if (untouched[i]) Colliders[i].SyncedVersion = Colliders[i].Transform.Version;
+    }
+
     public void ClearShapes()
     {
         // Whatever rests on these shapes must not sleep on in mid-air once they are gone.

@@ -30,12 +30,14 @@ public sealed partial class PhysicsWorld
         foreach (var p in _moving) p.Rigidbody!.BeforeStep(dt);
         JointsBeforeStep(dt);
         RecordPreStepVelocities();
+        RecordStepStart();
     }
 
     private void AfterSolve()
     {
         foreach (var p in _moving)
             if (p.Body.IsActive) p.WritePose();
+        RecordStepEnd();
         RepeatWakes();
         UpdateTriggers();
     }

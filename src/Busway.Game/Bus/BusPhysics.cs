@@ -61,6 +61,9 @@ public static class BusPhysics
         root.AddComponent(new Engine.Physics.BoxCollider { Size = p.Chassis.Size });
         var vehicle = root.AddComponent(new WheelVehicle { Parameters = p });
         VehicleFactory.AddViewPlaces(root, p);
+        // the driver's eye over the driver's seat, on the side away from the doors
+        if (root.Transform.Find("driver_view") is { } eye)
+            eye.LocalPosition = eye.LocalPosition with { X = BusGlass.DriverSide * MathF.Abs(eye.LocalPosition.X) };
         look.Transform.LocalPosition = new Vector3(0, -p.Chassis.RideHeight, 0);
         root.AddComponent(new WheelVisuals { Wheels = wheels.ToArray() });
         return vehicle;

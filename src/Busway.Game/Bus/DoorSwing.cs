@@ -32,8 +32,8 @@ public sealed class DoorSwing : Behaviour
         foreach (var leaf in Leaves)
         {
             if (leaf.Object.IsDestroyed) continue;
-            // each half folds outwards about its hinge, away from the middle of the doorway
-            var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -leaf.Side * eased * OpenAngle * MathUtil.Deg2Rad);
+            // each half folds outwards about its hinge, away from the middle of the doorway and out of the door side
+            var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -leaf.Side * BusGlass.DoorSide * eased * OpenAngle * MathUtil.Deg2Rad);
             leaf.Object.Transform.LocalRotation = leaf.Closed * swing;
         }
     }

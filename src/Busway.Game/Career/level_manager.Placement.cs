@@ -60,6 +60,12 @@ public sealed partial class level_manager
         bus = Scene.Instantiate(name, Transform.Position, Transform.Rotation);
         BusDesign = bus?.GetComponent<bus_design>();
         if (bus is null) Log.Error("the player's bus could not be created");
+        // the template woke as a shown bus with its default string; the level's bus is the player's own
+        if (BusDesign is not null && level_data.cur_bus is { Length: > 0 } current)
+        {
+            BusDesign.bus_demo = false;
+            BusDesign.choose_bus(current);
+        }
         return bus is not null;
     }
 

@@ -57,6 +57,26 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--shot-every", "60")]
+    [InlineData("--screenshot", "x.png", "--shot-every", "0")]
+    public void Periodic_captures_need_a_path_and_a_positive_interval(params string[] args)
+    {
+        var result = DesktopOptionsParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Contains("--shot-every", result.Error);
+    }
+
+    [Fact]
+    public void Periodic_captures_are_numbered_beside_the_screenshot()
+    {
+        var result = DesktopOptionsParser.Parse(["--screenshot", "shots/run.png", "--shot-every", "600"]);
+
+        Assert.Equal(600, result.Options!.ShotEvery);
+        Assert.Equal(Path.Combine("shots", "run-000600.png"), DesktopHost.NumberedShot("shots/run.png", 600));
+    }
+
+    [Theory]
     [InlineData("1920x1080", 1920, 1080)]
     [InlineData("1280X720", 1280, 720)]
     [InlineData("320x320", 320, 320)]

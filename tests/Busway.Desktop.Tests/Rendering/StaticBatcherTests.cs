@@ -10,6 +10,9 @@ public sealed class StaticBatcherTests
     private static readonly Material Stone = new(Color.Gray, "stone");
     private static readonly Material Glass = new(Color.White, "glass") { Transparent = true };
 
+    /// <summary>Boxes set this far apart share a ground square in pairs.</summary>
+    private const float Spacing = StaticBatcher.CellSize * 0.6f;
+
     private static Scene Load(Action<Scene> build)
     {
         var runtime = new Runtime(new ManualClock());
@@ -82,14 +85,35 @@ public sealed class StaticBatcherTests
         var list = new List<MeshRenderer>();
         Load(s =>
         {
-            for (var x = 0; x < 5; x++) list.Add(Put(s, box, Stone, new Vector3(x * 100 + 1, 0, 1)));
+            for (var x = 0; x < 5; x++) list.Add(Put(s, box, Stone, new Vector3(x * Spacing + 1, 0, 1)));
         });
 
         var batches = StaticBatcher.Merge(list);
 
-        // Centres at 1, 101, 201, 301, 401 m fall into squares 0, 0, 1, 2, 3 of 128 m.
-        Assert.Equal(4, batches.Count);
+        // Centres 0.6 squares apart fall into squares 0, 0, 1, 1 and 2.
+        Assert.Equal(3, batches.Count);
         Assert.Equal(5 * box.VertexCount, batches.Sum(b => b.Mesh.VertexCount));
+        Assert.All(batches, b => Assert.InRange(b.Sphere.Radius, 0.8f, 60f));
+    }
+
+    [Fact]
+    public void A_big_merged_mesh_is_cut_triangle_by_triangle_into_the_squares_it_crosses()
+    {
+        // One renderer holding a row of boxes 0.6 squares apart, as a scene builder's own merge of a wood would be.
+        var builder = new MeshBuilder();
+        for (var x = 0; x < 5; x++) builder.AddBox(new Vector3(x * Spacing + 1, 0, 1), Vector3.One);
+        var row = builder.Build();
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        Load(s => list.Add(Put(s, row, Stone, Vector3.Zero)));
+
+        var batches = StaticBatcher.Merge(list);
+
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(row.Indices.Length, batches.Sum(b => b.Mesh.Indices.Length));
+        Assert.Equal([2, 2, 1], batches.Select(b => b.Mesh.Indices.Length / box.Indices.Length));
+        // Each piece keeps only the vertices its triangles use, so a square's sphere hugs its boxes.
+        Assert.All(batches, b => Assert.Equal(b.Mesh.Indices.Length / box.Indices.Length * box.VertexCount, b.Mesh.VertexCount));
         Assert.All(batches, b => Assert.InRange(b.Sphere.Radius, 0.8f, 60f));
     }
 

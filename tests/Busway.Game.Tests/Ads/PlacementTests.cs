@@ -108,6 +108,26 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_sits_over_the_driving_controls_and_under_the_levels_panels()
+    {
+        var level = _scene.CreateObject("level_ads");
+        level.AddComponent(new adnet_banner { provider = _ads, slot = new BannerSlot() });
+        Assert.True(_host.RunUntil(() => _host.Runtime.Scenes.Persistent.Find("ad_banner_canvas") is not null, 1));
+        var ui = new UiDriver(_host);
+
+        // The in-level interface: driving controls on canvas order 10, its panels (help, pause) on 20.
+        var controls = UiKit.Canvas(_scene, "controls", sortOrder: 10);
+        UiKit.Button(controls, "under_banner", "", Anchor.Top, new Vector2(0, -AdOverlayPresenter.BannerInset), new Vector2(600, 80), () => { });
+        Assert.True(ui.Click("banner_cta"));
+        Assert.False(ui.Click("under_banner"));
+
+        var panels = UiKit.Canvas(_scene, "panels", sortOrder: 20);
+        UiKit.Button(panels, "help_row", "", Anchor.Top, new Vector2(0, -AdOverlayPresenter.BannerInset), new Vector2(600, 80), () => { });
+        Assert.True(ui.Click("help_row"));
+        Assert.False(ui.Click("banner_cta"));
+    }
+
+    [Fact]
     public void The_banner_shows_when_loaded_goes_when_the_interface_hides_it_and_with_its_level()
     {
         var slot = new BannerSlot();

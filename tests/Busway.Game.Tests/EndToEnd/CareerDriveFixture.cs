@@ -12,8 +12,15 @@ namespace Busway.Game.Tests.EndToEnd;
 public sealed class CareerDriveFixture : IDisposable
 {
     private readonly DirectoryInfo _data;
+    private string? _bus;
 
-    public CareerDriveFixture(int from, int to)
+    private void ChooseBus(Scene scene, Busway.Game.Scenes.World.WorldScene world, level_manager manager)
+    {
+        if (scene.Runtime == Host.Runtime) Busway.Game.Core.State.level_data.cur_bus = _bus;
+    }
+
+    /// <param name="bus">The bus string to drive instead of the first-run bus.</param>
+    public CareerDriveFixture(int from, int to, string? bus = null)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -28,6 +35,12 @@ public sealed class CareerDriveFixture : IDisposable
             Autopilot = true,
         });
         if (!started) throw new InvalidOperationException("the drive did not start");
+        if (bus is not null)
+        {
+            // the level makes the bus the carried state names once it is built
+            _bus = bus;
+            Busway.Game.Scenes.World.LevelWiring.Attaching += ChooseBus;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -38,6 +51,7 @@ public sealed class CareerDriveFixture : IDisposable
 
     public void Dispose()
     {
+        Busway.Game.Scenes.World.LevelWiring.Attaching -= ChooseBus;
         Host.Runtime.Services.Get<Engine.Storage.KeyValueStore>()?.Dispose();
         Host.Dispose();
         CarriedStateCollection.Reset();

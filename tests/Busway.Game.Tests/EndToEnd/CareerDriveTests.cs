@@ -59,3 +59,41 @@ public sealed class CareerDriveTests
         Assert.Equal(game_logi_val.mon_have, drive.Prefs.Get(StoredKeys.Money));
     }
 }
+
+/// <summary>The articulated bus on a short career route: its rear section rides on the coupling all the way.</summary>
+[Collection(CarriedStateCollection.Name)]
+public sealed class TrailerDriveTests
+{
+    [Fact]
+    public void The_articulated_bus_serves_its_stops_with_the_rear_section_coupled_behind()
+    {
+        using var drive = new CareerDriveFixture(2, 3, bus: "1500000O_06");
+        var worstGap = 0f;
+        Busway.Game.Bus.Trailer.trailer_control? hitch = null;
+        for (var frame = 0; frame < 60 * 60 * 6 && drive.Autopilot?.State != Busway.Game.Bus.Autopilot.AutopilotState.Finished; frame++)
+        {
+            drive.Host.RunFrames(1);
+            hitch ??= drive.Level?.Bus?.GetComponent<Busway.Game.Bus.Trailer.trailer_control>();
+            if (hitch?.cj is { } joint) worstGap = MathF.Max(worstGap, System.Numerics.Vector3.Distance(joint.WorldAnchor, joint.WorldConnectedAnchor));
+        }
+
+        Assert.Equal(15, drive.Level!.Bus!.Visual!.Model.Index);
+        // the level shows the player's own bus string, parts and livery
+        Assert.Equal("1500000O_06", drive.Level.Bus.s_bus);
+        Assert.Equal(15, drive.Level.Bus.bus_model);
+        Assert.True(drive.Level.Bus.is_has_trailer);
+        Assert.NotNull(drive.Level.Bus.Vehicle?.Body);
+        Assert.NotNull(hitch);
+        Assert.Equal(Busway.Game.Bus.Autopilot.AutopilotState.Finished, drive.Autopilot!.State);
+        Assert.True(worstGap < 0.3f, $"the coupling opened to {worstGap:0.00} m");
+        var bus = drive.Level.Bus.Transform;
+        var rear = bus.InverseTransformPoint(hitch!.trailer!.Position);
+        Assert.InRange(rear.Z, -10.5f, -8.5f);
+
+        // a tow-back puts the rear section straight behind the coupling again
+        hitch.trailer.Position += new System.Numerics.Vector3(3, 0, 0);
+        hitch.reset_position();
+        Assert.True(System.Numerics.Vector3.Distance(bus.TransformPoint(hitch.Behind), hitch.trailer.Position) < 0.01f);
+        Assert.True(System.Numerics.Quaternion.Dot(bus.Rotation, hitch.trailer.Rotation) > 0.9999f);
+    }
+}

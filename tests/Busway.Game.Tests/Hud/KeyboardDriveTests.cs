@@ -28,7 +28,8 @@ public sealed class KeyboardDriveTests
             if (drive.Autopilot is { State: not AutopilotState.Starting } && drive.Scene.FindFirst<Busui_manager>() is { Engine: not null } h && h != hud)
             {
                 hud = h;
-                // The interface's own input again, once the autopilot has plugged in its own: the keys reach the wheels.
+                // The autopilot only wishes; the interface's own input takes the keys to the wheels.
+                drive.Autopilot.WritesInput = false;
                 h.Engine.ConnectInput(() => DriveDemand.Read(drive.Host.Runtime.Input));
             }
             if (drive.Autopilot is { } pilot && hud is not null) Press(feed, pilot.Current, frames);

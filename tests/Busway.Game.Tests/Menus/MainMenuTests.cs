@@ -191,6 +191,16 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void An_open_window_covers_the_advert_card_so_its_buttons_under_the_card_still_take_the_press()
+    {
+        using var game = new MenuFixture();
+        var card = game.Find<Busway.Game.Ads.Placements.adnet_native>().adNativePanel!;
+        Assert.True(game.Host.RunUntil(() => card.ActiveSelf, 5));
+        game.Click("play_button");
+        game.Click("multi_but");
+    }
+
+    [Fact]
     public void Escape_closes_the_windows_and_asks_before_quitting()
     {
         using var game = new MenuFixture();

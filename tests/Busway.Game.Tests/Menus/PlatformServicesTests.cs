@@ -22,6 +22,19 @@ public class PlatformServicesTests
     }
 
     [Fact]
+    public void Quitting_through_the_installed_lifetime_ends_the_hosts_frame_loop()
+    {
+        using var host = new Busway.Engine.Hosting.HeadlessHost();
+        var lifetime = AppLifetime.InstallFor(host);
+        Assert.Same(lifetime, host.Runtime.Services.Get<AppLifetime>());
+        host.RunFrame();
+        lifetime.Quit();
+        host.Run(100);
+        Assert.True(lifetime.QuitRequested);
+        Assert.Equal(1, host.FramesRun);
+    }
+
+    [Fact]
     public async Task A_refused_or_unresolvable_host_counts_as_offline()
     {
         int port;

@@ -9,5 +9,6 @@ out vec3 skyDir;
 void main()
 {
     skyDir = vertexPosition;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    // On the far plane: drawn after the world, the sky fills only the pixels nothing else covered.
+    gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
 }

@@ -5,7 +5,11 @@ namespace Busway.Game.Ads.Overlays;
 /// <summary>Colours and sort orders of the advert and consent overlays.</summary>
 internal static class AdLook
 {
-    public const int BannerOrder = 800;
+    /// <summary>
+    /// Above the in-level driving controls (canvas order 10) and under the in-level panels (order 20:
+    /// pause, help, service, results), so an open panel is never hidden behind the strip.
+    /// </summary>
+    public const int BannerOrder = 15;
     public const int FullScreenOrder = 900;
     public const int ConsentOrder = 950;
 

@@ -6,7 +6,7 @@ namespace Busway.Game.Bus.Autopilot;
 // Steering along the path and the speed it aims for.
 public sealed partial class RouteAutopilot
 {
-    private DrivingInput Drive(RouteStop? next)
+    private DrivingInput Drive(RouteStop? next, float? haltAt = null)
     {
         var speedKmh = _vehicle?.SpeedKmh ?? 0;
         var speed = MathF.Abs(speedKmh) / 3.6f;
@@ -15,6 +15,8 @@ public sealed partial class RouteAutopilot
         var steer = Math.Clamp(MathF.Atan2(local.X, local.Z) / FullLockRadians, -1f, 1f);
 
         var target = TargetKmh(next);
+        // a braking curve down to a standstill at the halt
+        if (haltAt is { } at) target = MathF.Min(target, MathF.Sqrt(2 * PlannedBraking * MathF.Max(0, at - _along)) * 3.6f + 1f);
         var error = target - speedKmh;
         var throttle = error > 0 ? Math.Clamp(error / 8f, 0f, 1f) : 0f;
         var brake = error < -1.5f ? Math.Clamp(-error / 6f, 0f, 1f) : 0f;

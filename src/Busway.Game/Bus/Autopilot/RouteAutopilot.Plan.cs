@@ -22,6 +22,7 @@ public sealed partial class RouteAutopilot
         Path = new DrivePath(WithBays(lane, _stops));
         for (var i = 0; i < _stops.Count; i++) _stops[i] = _stops[i] with { Along = Path.Project(_stops[i].Bay, everywhere: true) };
         _along = Path.Project(Transform.Position, everywhere: true);
+        PlanFerry();
     }
 
     /// <summary>The main lane's nodes in travel order, run after run.</summary>

@@ -45,8 +45,15 @@ public sealed partial class RouteAutopilot : Behaviour
     /// <summary>What the autopilot does now.</summary>
     public AutopilotState State { get; private set; } = AutopilotState.Starting;
 
-    /// <summary>The input written this frame.</summary>
+    /// <summary>The input wished for this frame.</summary>
     public DrivingInput Current { get; private set; }
+
+    /// <summary>
+    /// True (the default) while the autopilot writes its wishes into the driving-input record and
+    /// turns the view; false leaves both to someone else (a test's fingers on the keys) and only
+    /// says where to go.
+    /// </summary>
+    public bool WritesInput { get; set; } = true;
 
     private readonly List<RouteStop> _stops = new();
     private WheelVehicle? _vehicle;
@@ -73,7 +80,9 @@ public sealed partial class RouteAutopilot : Behaviour
             else Hud.prev_scene_load();
         }
         Current = Step();
+        if (!WritesInput) return;
         WriteInput(Current);
+        Watch(State == AutopilotState.AtStop);
     }
 
     private bool Forward => level_data.lev_data_from < level_data.lev_data_to;
@@ -95,7 +104,8 @@ public sealed partial class RouteAutopilot : Behaviour
         {
             next.Over = true;
             _doorsAsked = false;
-            if (Hud!.RouteCompletedShown) State = AutopilotState.Finished;
+            Log.Info($"autopilot: stop served in scene {Scene.Name}; money {game_logi_val.mon_have}, {game_logi_val.km_v} km");
+            if (Hud!.RouteCompletedShown) Finish();
             return Hold();
         }
         if (next is not null && _along > next.Along + 14)
@@ -105,15 +115,23 @@ public sealed partial class RouteAutopilot : Behaviour
         }
         if (State == AutopilotState.Finished || Hud!.RouteCompletedShown)
         {
-            State = AutopilotState.Finished;
+            Finish();
             return Hold();
         }
+        if (Ferry(next) is { } onFerry) return onFerry;
         if (State != AutopilotState.LeavingScene) State = AutopilotState.Driving;
         return Drive(next);
     }
 
-    private static DrivingInput Hold() => new() { Brake = 1f, Handbrake = true };
+    private void Finish()
+    {
+        if (State == AutopilotState.Finished) return;
+        State = AutopilotState.Finished;
+        Log.Info($"autopilot: route {level_data.lev_data_from} to {level_data.lev_data_to} completed in scene {Scene.Name}; money {game_logi_val.mon_have}, {game_logi_val.km_v} km");
+    }
+
+    private static DrivingInput Hold() => new() { Brake = 1f };
 }
 
 /// <summary>What the autopilot is doing.</summary>
-public enum AutopilotState { Starting, Driving, AtStop, LeavingScene, Finished }
+public enum AutopilotState { Starting, Driving, AtStop, Ferry, LeavingScene, Finished }

@@ -51,7 +51,9 @@ public static class BusCareerKit
         design.m_currentNode_up = DoorNodes(scene, bus, k, w, doorZ, ground, model.FloorHeight);
         design.m_currentNode_up_far = DoorNodes(scene, bus, -k, w, doorZ, ground, model.FloorHeight);
         design.hotel_humanpos = Place(scene, "hotel_humanpos", bus, new Vector3(k * (w / 2 + 0.7f), ground, doorZ), k);
-        design.driver_pos = Place(scene, "driver_pos", bus, new Vector3(-(w / 2 + 0.9f), ground, driverSeat.Z), -1);
+        // the driver steps out clear of the get-in zone (it reaches 2.45 m out), so getting out does not get him straight back in
+        var driverSide = (float)BusGlass.DriverSide;
+        design.driver_pos = Place(scene, "driver_pos", bus, new Vector3(driverSide * (w / 2 + 3f), ground, driverSeat.Z), driverSide);
         design.explo = Place(scene, "explo", bus, new Vector3(0, ground + 1.2f, 0), 1);
         design.blast_sound = bus.AddComponent(new AudioSource { Clip = Blast.Value, SpatialBlend = 0.5f });
 
@@ -72,7 +74,7 @@ public static class BusCareerKit
         {
             var zone = getInZone(hud);
             zone.Transform.SetParent(bus.Transform, keepWorld: false);
-            zone.Transform.LocalPosition = new Vector3(-(w / 2 + 1.2f), ground, driverSeat.Z);
+            zone.Transform.LocalPosition = new Vector3(driverSide * (w / 2 + 1.2f), ground, driverSeat.Z);
             design.b_driverin = zone.GameObject;
             zone.GameObject.SetActive(false);
         }
@@ -130,7 +132,8 @@ public static class BusCareerKit
             var (shirt, trousers, skin) = PersonFigures.Clothes(rng);
             var name = i < 3 ? $"pessang{i + 1}_sit" : $"seated_{i + 1}";
             var f = PersonFigures.Sitting(scene, name, group.Transform, shirt, trousers, skin);
-            f.Transform.LocalPosition = new Vector3(side * (model.Width / 2 - 0.3f), model.FloorHeight + 0.5f, z);
+            // the seat table is laid out for doors on the right; mirrored with the doors
+            f.Transform.LocalPosition = new Vector3(side * BusGlass.DoorSide * (model.Width / 2 - 0.3f), model.FloorHeight + 0.5f, z);
             figures.Add(f);
         }
         return figures.ToArray();

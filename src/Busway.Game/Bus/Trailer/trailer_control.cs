@@ -21,6 +21,12 @@ public sealed class trailer_control : Behaviour
     public Rigidbody? bus_rig { get; set; }
     public ConfigurableJoint? cj { get; private set; }
 
+    /// <summary>How the coupling hangs the trailer on the bus.</summary>
+    public TrailerCouplingSpec Spec { get; set; } = new();
+
+    /// <summary>Where the trailer's centre stands behind the bus's, in the bus's space, when straight.</summary>
+    public Vector3 Behind { get; set; } = BehindCoupling;
+
     /// <summary>True while the trailer's physics is paused (with the bus's at a stop).</summary>
     public bool Paused { get; private set; }
 
@@ -28,13 +34,14 @@ public sealed class trailer_control : Behaviour
     {
         if (_coupled || tr_cn_rig is null || bus_rig is null) return;
         _coupled = true;
-        cj = TrailerCoupling.Couple(tr_cn_rig, bus_rig, new TrailerCouplingSpec());
+        cj = TrailerCoupling.Couple(tr_cn_rig, bus_rig, Spec);
     }
 
     public void reset_position()
     {
         if (tr_cn_rig is null) return;
-        if (trailer is not null) TrailerCoupling.Straighten(tr_cn_rig, trailer, BehindCoupling);
+        // straight behind the bus it hangs on
+        if (bus_rig is not null) TrailerCoupling.Straighten(tr_cn_rig, bus_rig.Transform, Behind);
         if (trailer_low is not null)
         {
             trailer_low.LocalPosition = BehindCoupling;

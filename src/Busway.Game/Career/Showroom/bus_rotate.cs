@@ -14,7 +14,7 @@ public sealed class bus_rotate : Behaviour
 
     protected override void Update()
     {
-        var drag = Drag?.Invoke() ?? 0f;
+        var drag = Drag?.Invoke() ?? Bus.Input.drive_inp.cam_x;
         if (drag != 0) Transform.Rotate(new System.Numerics.Vector3(0, drag * DegreesPerDrag, 0));
     }
 }

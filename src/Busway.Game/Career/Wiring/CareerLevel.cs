@@ -29,11 +29,34 @@ public sealed class CareerLevel : Behaviour
         if (Bus is not null || Manager?.bus is not { IsDestroyed: false } bus || Manager.BusDesign is not { } design || Hud is null) return;
         Bus = design;
         Hud.Plain.BusDesign = design;
+        TakeOverInterface(design);
         BusCareerKit.Fit(bus, design, Hud, WorldLayout.KeepLeft ? -1 : 1, hud => driver_in.Create(Scene, hud));
         design.tfs_pos = Manager.ai_follow_create?.GetComponent<position>();
+        if (Game.Bus.Trailer.TrailerSection.Hitch(design) is { } hitch) Manager.TowedTrailer = hitch.reset_position;
         EndStopReplacesBoarding();
+        if (World?.Ferry?.GetComponent<FerryCrossing>() is { } ferry) ferry.Bus = design;
         if (level_data.carri_mode && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
             Autopilot = bus.AddComponent(new RouteAutopilot { Hud = Hud, World = World, Design = design });
+    }
+
+    /// <summary>
+    /// The drawn interface, when the level has one, gets the driver's getting out and in and the
+    /// explosion's effects on this bus; the pumps learn the driving camera rig the interface put in
+    /// place of the plain one.
+    /// </summary>
+    private void TakeOverInterface(bus_design design)
+    {
+        if (Hud is null) return;
+        if (Hud.Current is Busway.Game.Career.Hud.DrawnCareerHud { Interface: var ui })
+        {
+            ui.DriverOut ??= design.driver_out;
+            ui.DriverIn ??= design.driver_in;
+            ui.ExplosionEffect ??= design.exp;
+            ui.FireEffect ??= design.fire_e;
+        }
+        var rig = Manager?.vecam;
+        if (Hud.Plain.pet_ch_fill is { } panel) panel.bus_cam = rig;
+        foreach (var pump in Scene.FindAll<Services.pet_collid>(includeInactive: true)) pump.bus_cam = rig;
     }
 
     private void EndStopReplacesBoarding()

@@ -50,6 +50,12 @@ public static partial class CareerWiring
         for (var slot = 0; slot < 2; slot++)
             world.RaceEndStop[slot]?.Transform.Find(WorldNames.RaceFinish)?.GameObject.AddComponent(new race_finished { lv_m = manager });
         if (world.Hotel is { } hotel) Hotel(hotel, hud);
+        if (world.Ferry is { } ferry)
+            ferry.AddComponent(new FerryCrossing
+            {
+                DockA = ferry.Scene.FindIncludingInactive(WorldNames.FerryDockA),
+                DockB = ferry.Scene.FindIncludingInactive(WorldNames.FerryDockB),
+            });
     }
 
     private static void Railway(RailwayParts rail, int sceneNumber)

@@ -29,7 +29,8 @@ public static class BusAdSurfaces
     {
         var b = new MeshBuilder();
         var seat = BusInterior.DriverSeat(m, length);
-        var x = seat.X + 0.15f + (seat.X > 0 ? -0.72f : 0.72f);
+        // beside the driver's picture, towards the middle of the cab
+        var x = seat.X - BusGlass.DriverSide * 0.87f;
         float y = m.FloorHeight + 1.03f, z = length / 2 - 0.62f;
         b.AddQuad(new(x + 0.25f, y - 0.1f, z), new(x - 0.25f, y - 0.1f, z), new(x - 0.25f, y + 0.18f, z - 0.08f), new(x + 0.25f, y + 0.18f, z - 0.08f));
         return b.Build("dash_ad");

@@ -9,7 +9,16 @@ public static class BusGlass
     private const float Offset = 0.015f;
     private const float Pillar = 0.14f;
 
-    /// <summary>Door openings along the right side, as (centre z, width).</summary>
+    /// <summary>
+    /// The side the passenger doors are on (-1 left, +1 right): the kerb side of the world's
+    /// keep-left roads. The driver sits on the other side.
+    /// </summary>
+    public const int DoorSide = Scenes.World.WorldLayout.KeepLeft ? -1 : 1;
+
+    /// <summary>The side of the driver's seat.</summary>
+    public const int DriverSide = -DoorSide;
+
+    /// <summary>Door openings along the door side, as (centre z, width).</summary>
     public static IReadOnlyList<(float Z, float Width)> DoorSlots(BusModel m, float length)
     {
         var zf = length / 2;
@@ -39,7 +48,7 @@ public static class BusGlass
         foreach (var (bottom, top) in Bands(m, height))
         {
             if (top - bottom < 0.2f) continue;
-            // panes from rear to front, skipping the door slots on the right
+            // panes from rear to front, skipping the door slots on the door side
             for (var side = -1; side <= 1; side += 2)
             {
                 var z = zr + 0.5f;
@@ -47,7 +56,7 @@ public static class BusGlass
                 while (z < end - 0.3f)
                 {
                     var paneEnd = Math.Min(z + 1.45f, end);
-                    var blocked = side > 0 && doors.Any(d => z < d.Z + d.Width / 2 && paneEnd > d.Z - d.Width / 2);
+                    var blocked = side == DoorSide && doors.Any(d => z < d.Z + d.Width / 2 && paneEnd > d.Z - d.Width / 2);
                     if (blocked)
                     {
                         var d = doors.First(dd => z < dd.Z + dd.Width / 2 && paneEnd > dd.Z - dd.Width / 2);

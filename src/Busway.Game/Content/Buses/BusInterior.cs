@@ -7,7 +7,7 @@ namespace Busway.Game.Content.Buses;
 public static class BusInterior
 {
     /// <summary>Where the driver sits, relative to the body centre.</summary>
-    public static Vector3 DriverSeat(BusModel m, float length) => new(-m.Width / 2 + 0.65f, m.FloorHeight + 0.45f, length / 2 - 1.35f);
+    public static Vector3 DriverSeat(BusModel m, float length) => new(BusGlass.DriverSide * (m.Width / 2 - 0.65f), m.FloorHeight + 0.45f, length / 2 - 1.35f);
 
     /// <summary>The driver's eye point (cab camera).</summary>
     public static Vector3 DriverEye(BusModel m, float length) => DriverSeat(m, length) + new Vector3(0, 0.95f, 0.1f);
@@ -35,7 +35,7 @@ public static class BusInterior
         {
             foreach (var s in new[] { -1, 1 })
             {
-                if (s > 0 && doors.Any(d => MathF.Abs(d.Z - z) < d.Width / 2 + 0.3f)) continue;
+                if (s == BusGlass.DoorSide && doors.Any(d => MathF.Abs(d.Z - z) < d.Width / 2 + 0.3f)) continue;
                 for (var k = 0; k < 2; k++)
                 {
                     var x = s * (m.Width / 2 - 0.3f - k * 0.45f);
@@ -80,8 +80,8 @@ public static class BusInterior
     {
         var b = new MeshBuilder();
         var seat = DriverSeat(m, length);
-        b.AddBox(new(seat.X + 0.15f, m.FloorHeight + 0.85f, length / 2 - 0.55f), new(1.0f, 0.35f, 0.5f));
-        b.AddBox(new(0.3f, m.FloorHeight + 0.8f, length / 2 - 0.45f), new(m.Width - 0.9f, 0.25f, 0.35f));
+        b.AddBox(new(seat.X - BusGlass.DriverSide * 0.15f, m.FloorHeight + 0.85f, length / 2 - 0.55f), new(1.0f, 0.35f, 0.5f));
+        b.AddBox(new(-BusGlass.DriverSide * 0.3f, m.FloorHeight + 0.8f, length / 2 - 0.45f), new(m.Width - 0.9f, 0.25f, 0.35f));
         return b.Build("dashboard");
     }
 
@@ -90,7 +90,7 @@ public static class BusInterior
     {
         var b = new MeshBuilder();
         var seat = DriverSeat(m, length);
-        float y = m.FloorHeight + 1.03f, z = length / 2 - 0.62f, x = seat.X + 0.15f;
+        float y = m.FloorHeight + 1.03f, z = length / 2 - 0.62f, x = seat.X - BusGlass.DriverSide * 0.15f;
         b.AddQuad(new(x + 0.3f, y - 0.1f, z), new(x - 0.3f, y - 0.1f, z), new(x - 0.3f, y + 0.12f, z - 0.08f), new(x + 0.3f, y + 0.12f, z - 0.08f));
         return b.Build("dash_picture");
     }

@@ -145,7 +145,7 @@ public sealed class BusVisual
                 var leaf = Child($"door_{d}_{(side < 0 ? "rear" : "front")}", doors.Transform);
                 // hinge at the outer edge of each half, leaves meet in the middle of the slot
                 var hingeZ = z + side * w / 2;
-                leaf.Transform.LocalPosition = new Vector3(model.Width / 2 + 0.02f, model.FloorHeight, hingeZ);
+                leaf.Transform.LocalPosition = new Vector3(BusGlass.DoorSide * (model.Width / 2 + 0.02f), model.FloorHeight, hingeZ);
                 leaf.Transform.LocalRotation = side > 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
                 var mesh = BusParts.DoorLeaf(w / 2 - 0.02f, doorHeight);
                 leaf.AddComponent(new MeshRenderer { Mesh = mesh, Material = mats.Glass });
@@ -198,7 +198,7 @@ public sealed class BusVisual
         var wheel = Child("steering_wheel", intr.Transform);
         wheel.AddComponent(new MeshRenderer { Mesh = BusInterior.SteeringWheel(), Material = mats.Trim });
         var seat = BusInterior.DriverSeat(model, length);
-        wheel.Transform.LocalPosition = seat + new Vector3(0.02f, 0.55f, 0.55f);
+        wheel.Transform.LocalPosition = seat + new Vector3(-BusGlass.DriverSide * 0.02f, 0.55f, 0.55f);
         wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.9f);
 
         return new BusVisual

@@ -205,7 +205,9 @@ public sealed class BUS_ADD : Behaviour
 
     public void open_link(string button)
     {
-        if (MenuLinks.Pages.TryGetValue(button, out var url)) Runtime.Services.Get<ILinkOpener>()?.Open(url);
+        if (!MenuLinks.Pages.TryGetValue(button, out var url)) return;
+        var opener = Runtime.Services.Get<ILinkOpener>();
+        if (opener is null || !opener.Open(url)) Log.Info($"could not open {url}");
     }
 
     public void exit_livery() => GarageTrip.ToMenu(Runtime);

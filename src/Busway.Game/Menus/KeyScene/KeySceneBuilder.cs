@@ -70,8 +70,11 @@ public static class KeySceneBuilder
         var title = UiKit.Panel(hunt.hunt_ui, "hunt_box", Anchor.Top, new Vector2(0, -14), new Vector2(520, 84), UiKit.Shade, 24);
         UiKit.Label(title.GameObject, "hunt_title", "Find your bus key", Anchor.Top, new Vector2(0, -6), new Vector2(500, 40), 30, bold: true, color: UiKit.Brand);
         hunt.distance_text = UiKit.Label(title.GameObject, "distance_text", "", Anchor.Bottom, new Vector2(0, 8), new Vector2(500, 30), 22);
-        UiKit.Label(hunt.hunt_ui, "walk_hint", "Walk with the arrow keys or the pad", Anchor.BottomLeft, new Vector2(20, 236), new Vector2(420, 30), 20,
-            TextAnchor.MiddleLeft, color: UiKit.Ink.WithAlpha(0.8f));
+        // On a dark pill: the parked bus behind it is bright yellow.
+        var hint = UiKit.Panel(hunt.hunt_ui, "walk_hint_box", Anchor.BottomLeft, new Vector2(16, 232), new Vector2(380, 38), UiKit.Shade, 19);
+        hint.RaycastTarget = false;
+        UiKit.Label(hint.GameObject, "walk_hint", "Walk with the arrow keys or the pad", Anchor.Center, Vector2.Zero, new Vector2(360, 30), 20,
+            color: UiKit.Ink);
         Pad(hunt.hunt_ui, hunt);
 
         pickup.gotomenuwin = UiKit.Dialog(canvas, "gotomenuwin", "Leave the yard?", new Vector2(600, 280), pickup.gotomenu_close);

@@ -48,8 +48,9 @@ public static class MainMenuScene
         logo.OutlineColor = new Color(0.18f, 0.08f, 0.02f);
         logo.OutlineWidth = 2;
 
-        MainMenuWindows.Build(canvas, menu);
+        // The advert card goes in before the windows, so an open window (settings, fees, messages) covers it.
         Ads.AdScenes.PlaceMenu(scene, canvas, menu);
+        MainMenuWindows.Build(canvas, menu);
     }
 
     /// <summary>The platform services the menu asks for, installed once per run when the host has not set them.</summary>
