@@ -59,6 +59,8 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
         ExplosionEffect ??= design.exp;
         FireEffect ??= design.fire_e;
         Bus.Dashboard.DashboardFitting.Fit(bus, design);
+        if (steer_wheel?.GetComponent<Steering_Wheel>() is { } wheel && bus.GetComponent<Platform.Vehicles.WheelVehicle>() is { } vehicle)
+            wheel.AppliedSteer = () => vehicle.SteerFraction;
         // A bus that arrives with its engine stopped (the template's choice, or already stopped
         // for want of fuel) shows the start face of the button and says why.
         if (!Engine.engine_on) engineoff();

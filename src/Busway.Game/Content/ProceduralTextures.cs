@@ -155,6 +155,19 @@ public static class ProceduralTextures
     public static Texture Stripes => Get("stripes", () => Paint(64, (x, y) =>
         (x + y) / 16 % 2 == 0 ? new Color(0.85f, 0.1f, 0.08f) : new Color(0.95f, 0.95f, 0.95f)));
 
+    /// <summary>
+    /// The light strip's running pattern, one repeat per tile along u: a dash that brightens to a
+    /// sharp head, then a dark gap, so a scroll along the strip shows as lights chasing. Greys, to
+    /// be tinted by the material.
+    /// </summary>
+    public static Texture LedChaser => Get("led_chaser", () => Paint(32, 4, (x, _) =>
+    {
+        const float dash = 0.6f;
+        var t = (x + 0.5f) / 32f;
+        var v = t < dash ? 0.3f + 0.7f * (t / dash) : 0.06f;
+        return new Color(v, v, v);
+    }));
+
     /// <summary>A painted sign board: text centred on a coloured plate with a light rim.</summary>
     public static Texture Sign(string text, Color plate, Color ink, int width = 256, int height = 64) =>
         Get($"sign:{text}:{plate}:{ink}:{width}x{height}", () =>

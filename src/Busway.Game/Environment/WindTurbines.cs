@@ -77,9 +77,13 @@ public static class WindTurbines
         return root;
     }
 
+    /// <remarks>
+    /// No blob shadow: the painter would lay one patch under the whole group at the blade tips'
+    /// height, a dark ceiling hundreds of metres wide over the road.
+    /// </remarks>
     private static void Renderer(Scene scene, GameObject parent, string name, Mesh mesh, bool still)
     {
         var o = scene.CreateObject(name, parent.Transform);
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = White, Static = still });
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = White, Static = still, CastsShadow = false });
     }
 }

@@ -25,8 +25,8 @@ public static class TrafficWiring
             site.AddComponent(new adboard_sh { adspace1 = site.Transform.GetChild(0), adspace2 = site.Transform.GetChild(1) });
 
         var pools = scene.CreateObject("traffic_pool");
-        var dense = Manager(scene, world.TrafficAnchor, pools, world, sky, driven: true, seed: world.Number * 2);
-        var low = Manager(scene, world.TrafficAnchorLow, pools, world, sky, driven: false, seed: world.Number * 2 + 1);
+        var dense = Manager(scene, world.TrafficAnchor, world, sky, driven: true, seed: world.Number * 2);
+        var low = Manager(scene, world.TrafficAnchorLow, world, sky, driven: false, seed: world.Number * 2 + 1);
 
         var active = game_logi_val.tr_high == 1 ? dense : low;
         var starts = StartSpawners(scene, world, active);
@@ -83,12 +83,14 @@ public static class TrafficWiring
         return list;
     }
 
-    private static z_traffic_manager Manager(Scene scene, GameObject anchor, GameObject pools, WorldScene world, MobileSkySystem? sky, bool driven, int seed)
+    private static z_traffic_manager Manager(Scene scene, GameObject anchor, WorldScene world, MobileSkySystem? sky, bool driven, int seed)
     {
         anchor.AddComponent(new position());
         var cars = new GameObject[PoolSize];
+        // Every car is a root of its own: the painter lays one blob shadow under each root, so cars
+        // sharing a parent would share a single patch spread under the whole pool.
         for (var i = 0; i < PoolSize; i++)
-            cars[i] = driven && i <= DrivenUpTo ? TrafficCars.CreateDriven(scene, i, seed: seed) : TrafficCars.CreateSimple(scene, pools.Transform, i, seed: seed);
+            cars[i] = driven && i <= DrivenUpTo ? TrafficCars.CreateDriven(scene, i, seed: seed) : TrafficCars.CreateSimple(scene, null, i, seed: seed);
         var wasActive = anchor.ActiveSelf;
         anchor.SetActive(false);
         var boards = world.Billboards;

@@ -3,18 +3,14 @@ using System.Net.Sockets;
 namespace Busway.Platform.GameServices;
 
 /// <summary>
-/// Reachability by a TCP connection to a known host with a short timeout. Any failure (no route, no
+/// Reachability by a TCP connection to a chosen host with a short timeout (the check named by
+/// <see cref="HostVariable"/>). Any failure (no route, no
 /// name service, refused, slow) counts as offline, and so does the time before the first check ends.
 /// Checks run on the thread pool; the answer is a single flag the frame thread reads.
 /// </summary>
 public sealed class TcpReachability : INetworkReachability
 {
-    /// <summary>Host checked when none is configured.</summary>
-    public const string DefaultHost = "example.com";
-
-    public const int DefaultPort = 443;
-
-    /// <summary>Environment variable that names another "host:port" to check.</summary>
+    /// <summary>Environment variable naming a "host:port" to connect to in place of the interface check.</summary>
     public const string HostVariable = "BUSWAY_REACH_HOST";
 
     private readonly string _host;
@@ -30,14 +26,6 @@ public sealed class TcpReachability : INetworkReachability
         _host = host;
         _port = port;
         _timeout = timeout;
-    }
-
-    /// <summary>The check the game uses: <see cref="HostVariable"/> when set and well formed, else the default host, 2 s timeout.</summary>
-    public static TcpReachability FromEnvironment()
-    {
-        var configured = Environment.GetEnvironmentVariable(HostVariable);
-        var (host, port) = ParseHostPort(configured) ?? (DefaultHost, DefaultPort);
-        return new TcpReachability(host, port, TimeSpan.FromSeconds(2));
     }
 
     public bool IsReachable => _reachable;

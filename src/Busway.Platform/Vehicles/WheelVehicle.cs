@@ -53,6 +53,17 @@ public sealed partial class WheelVehicle : Behaviour
     /// <summary>-1 reverse, 0 neutral, 1.. forward.</summary>
     public int Gear => _dynamics?.Drivetrain.Gear ?? Gears.Neutral;
 
+    /// <summary>The front wheels' steer angle as a share of the present full lock, -1..1; 0 before the vehicle wakes.</summary>
+    public float SteerFraction
+    {
+        get
+        {
+            if (_dynamics is null) return 0;
+            var max = _dynamics.CurrentLock;
+            return max <= 0 ? 0 : Math.Clamp(_dynamics.SteerAngle / max, -1f, 1f);
+        }
+    }
+
     /// <summary>Number of wheels.</summary>
     public int WheelCount => Parameters.WheelCount;
 
@@ -98,7 +109,14 @@ public sealed partial class WheelVehicle : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (_paused || _body is null || _body.IsKinematic || _dynamics is null) return;
+        if (_dynamics is null) return;
+        // Held, the engine still turns (or runs down): the instruments read it.
+        if (_paused)
+        {
+            _dynamics.Drivetrain.Hold(Time.FixedDeltaTime);
+            return;
+        }
+        if (_body is null || _body.IsKinematic) return;
         var controls = new VehicleControls
         {
             Steer = Math.Clamp(SteerInput, -1f, 1f),

@@ -77,6 +77,35 @@ public class EquipmentTests
     }
 
     [Fact]
+    public void The_light_strip_scroll_moves_a_pattern_along_the_strip_and_the_colour_steps_leave_it_again()
+    {
+        CarriedStateCollection.Reset();
+        using var room = new ShowroomFixture(1, seed: p => p.Set(StoredKeys.LedType, 1));
+        room.Design.led_stripe_on_off();
+        var renderer = room.Visual.LedStripes[1].GetComponent<MeshRenderer>()!;
+        var material = renderer.Material!;
+        var texture = material.MainTexture!;
+        var row = Enumerable.Range(0, texture.Width).Select(x => texture.GetPixel(x, 0).R).ToArray();
+        Assert.True(row.Max() - row.Min() > 0.5f, "the strip has a pattern to scroll");
+        Assert.Equal(Color.Black, material.Emission);
+        // the pattern repeats along the strip, not once over the whole bus
+        var u = renderer.Mesh!.Uvs.Select(v => v.X).ToArray();
+        Assert.True((u.Max() - u.Min()) * material.TextureScale.X > 10, $"u spans {u.Max() - u.Min()}");
+
+        var modes = room.Visual.LedStripes[1].AddComponent(new Busway.Game.Bus.Dashboard.offset_x_incre { rend = renderer, mode = 0 });
+        room.Host.RunFrames(1);
+        var before = material.TextureOffset.X;
+        room.Host.RunSeconds(0.5);
+        Assert.NotEqual(before, material.TextureOffset.X);
+
+        modes.led_mode3();
+        room.Host.RunSeconds(1);
+        Assert.NotEqual(Color.Black, material.Emission);
+        modes.led_mode1();
+        Assert.Equal(Color.Black, material.Emission);
+    }
+
+    [Fact]
     public void Indicators_flash_while_on()
     {
         CarriedStateCollection.Reset();

@@ -60,6 +60,40 @@ public class SceneBehaviourTests
         }
     }
 
+    [Theory]
+    [InlineData("5")]
+    [InlineData("2")]
+    public void Only_things_standing_alone_cast_a_blob_shadow_not_groups_spread_over_the_land(string sceneName)
+    {
+        var data = Directory.CreateTempSubdirectory("busway-sky-scene-");
+        try
+        {
+            using var host = Open(data, null, sceneName);
+            host.RunFrames(1);
+            var scene = host.Runtime.ActiveScene;
+            Assert.NotEmpty(scene.FindAll<turbine_rotation_>());
+            // The painter lays one patch under each root at its lowest point, so a root spread over
+            // the land would hang a dark ceiling at its lowest part's height.
+            var spans = new Dictionary<Transform, (Vector3 Min, Vector3 Max)>(ReferenceEqualityComparer.Instance);
+            foreach (var r in scene.FindAll<MeshRenderer>())
+            {
+                if (!r.CastsShadow || r.Static || r.Mesh is null) continue;
+                var root = r.Transform;
+                while (root.Parent is not null) root = root.Parent;
+                var centre = r.Transform.Position;
+                var span = spans.TryGetValue(root, out var known) ? known : (centre, centre);
+                spans[root] = (Vector3.Min(span.Item1, centre), Vector3.Max(span.Item2, centre));
+            }
+            foreach (var (root, (min, max)) in spans)
+                Assert.True(MathF.Max(max.X - min.X, max.Z - min.Z) < 100f, $"'{root.GameObject.Name}' casts one shadow over {min}..{max}");
+        }
+        finally
+        {
+            CarriedStateCollection.Reset();
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_bus_in_the_river_fails_the_level_with_the_river_cause()
     {

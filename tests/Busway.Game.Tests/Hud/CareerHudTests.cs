@@ -166,5 +166,45 @@ public sealed class CareerHudTests
         Assert.Equal(1, strip.Blinkers);
     }
 
+    [Fact]
+    public void The_on_screen_wheel_and_the_cab_needles_show_what_the_bus_really_does()
+    {
+        using var f = new CareerLevelFixture();
+        var bus = f.Level!.Bus!;
+        var vehicle = bus.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!;
+        var dash = bus.GetComponent<bus_dashboard>()!;
+        var wheel = f.Hud.steer_wheel!.GetComponent<Game.Bus.Input.Steering_Wheel>()!;
+        bool Shows(float degrees) =>
+            MathF.Abs(Quaternion.Dot(f.Hud.steer_wh!.Transform.LocalRotation, MathUtil.FromEulerDegrees(new Vector3(0, 0, -degrees)))) > 0.9999f;
+
+        // the keys steer: the on-screen wheel turns with the front wheels and comes back with them
+        f.Host.Feed.Press(Key.Up);
+        f.Host.Feed.Press(Key.Left);
+        f.Host.RunSeconds(2);
+        Assert.True(vehicle.SteerFraction < -0.9f, $"steer {vehicle.SteerFraction}");
+        Assert.True(Shows(vehicle.SteerFraction * wheel.maximumSteeringAngle), $"wheel at {wheel.ShownAngle}");
+        f.Host.Feed.Release(Key.Left);
+        f.Host.RunSeconds(2);
+        Assert.True(Shows(0), $"wheel at {wheel.ShownAngle}");
+
+        // revving, then held by the service menu: the running engine settles to idle on the cab dial
+        f.Host.RunSeconds(2);
+        f.Host.Feed.ReleaseAll();
+        Assert.True(vehicle.Rpm > 900, $"rpm {vehicle.Rpm}");
+        f.Hud.servi_on();
+        Assert.True(f.Hud.Engine!.Paused);
+        f.Host.RunSeconds(1);
+        var idle = vehicle.Parameters.Engine.IdleRpm;
+        Assert.InRange(vehicle.Rpm, idle - 5, idle + 5);
+        Assert.Equal(Angle(GaugeMath.DashRpmNeedle(idle)), Angle(dash.white_rpm_dial!.LocalEulerAngles.Z), 1);
+
+        // a stopped engine runs down to nothing
+        game_logi_val.pet_size = 3;
+        f.Host.RunSeconds(1.5);
+        Assert.False(f.Hud.EngineRunning);
+        Assert.Equal(0f, vehicle.Rpm);
+        Assert.Equal(Angle(GaugeMath.DashRpmNeedle(0)), Angle(dash.white_rpm_dial!.LocalEulerAngles.Z), 1);
+    }
+
     private static float Angle(float degrees) => ((degrees % 360) + 360) % 360;
 }

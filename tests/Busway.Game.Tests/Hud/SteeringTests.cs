@@ -89,6 +89,30 @@ public sealed class SteeringTests : IDisposable
     }
 
     [Fact]
+    public void Let_go_the_wheel_shows_the_buses_steering_and_a_new_grip_takes_it_from_there()
+    {
+        var applied = 0.5f;
+        var w = Wheel();
+        w.AppliedSteer = () => applied;
+        for (var i = 0; i < 30; i++) w.Show(Dt);
+        Assert.Equal(100f, w.ShownAngle, 0.01f);
+        Assert.Equal(0f, w.wheel_Angle);
+
+        // a jump in the bus's steering is caught up at the follow rate, not in one frame
+        applied = -0.5f;
+        w.Show(Dt);
+        Assert.Equal(100f - Steering_Wheel.FollowRate * Dt, w.ShownAngle, 0.01f);
+        for (var i = 0; i < 30; i++) w.Show(Dt);
+        Assert.Equal(-100f, w.ShownAngle, 0.01f);
+
+        // gripped, the wheel starts from where it is seen and shows the hand, not the bus
+        DragRound(w, 80, 0, 30);
+        w.Show(Dt);
+        Assert.Equal(-70f, w.wheel_Angle, 0.01f);
+        Assert.Equal(-70f, w.ShownAngle, 0.01f);
+    }
+
+    [Fact]
     public void A_drag_past_the_limit_stops_at_200_degrees_and_gives_full_steer()
     {
         var w = Wheel();

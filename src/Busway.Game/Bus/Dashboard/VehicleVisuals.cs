@@ -21,9 +21,5 @@ public sealed class VehicleVisuals : Behaviour
     }
 
     /// <summary>The front wheels' steer angle as a fraction of full lock.</summary>
-    public static float SteerFraction(WheelVehicle vehicle)
-    {
-        var max = vehicle.Dynamics.CurrentLock;
-        return max <= 0 ? 0 : vehicle.Dynamics.SteerAngle / max;
-    }
+    public static float SteerFraction(WheelVehicle vehicle) => vehicle.SteerFraction;
 }

@@ -37,7 +37,11 @@ public sealed class offset_x_incre : Behaviour
         }
     }
 
-    public void led_mode1() => mode = 0;
+    public void led_mode1()
+    {
+        mode = 0;
+        ClearColourStep();
+    }
 
     public void led_mode2()
     {
@@ -54,6 +58,16 @@ public sealed class offset_x_incre : Behaviour
     public void l_mod()
     {
         if (mode is 1 or 2) StartBlink();
+        else ClearColourStep();
+    }
+
+    // Mode 2 tints the strip through its emission; the scroll shows the strip's own pattern again.
+    private Color? _ownEmission;
+
+    private void ClearColourStep()
+    {
+        if (rend?.Material is not { } m || _ownEmission is not { } own) return;
+        m.Emission = own;
     }
 
     protected override void Update()
@@ -75,6 +89,7 @@ public sealed class offset_x_incre : Behaviour
                 rend.Visible = true;
                 if (mode == 2 && rend.Material is { } m)
                 {
+                    _ownEmission ??= m.Emission;
                     m.Emission = Steps[j];
                     j = (j + 1) % Steps.Length;
                 }

@@ -8,6 +8,8 @@ namespace Busway.Game.Bus.Input;
 /// <summary>
 /// The on-screen steering wheel: turned by dragging round its centre, up to
 /// <see cref="maximumSteeringAngle"/> either way, and springing back when let go (faster while moving).
+/// While not held it shows the steering the bus really gets (<see cref="AppliedSteer"/>), so it
+/// turns with the keys, the gamepad or the autopilot too.
 /// </summary>
 public sealed class Steering_Wheel : Behaviour
 {
@@ -24,6 +26,15 @@ public sealed class Steering_Wheel : Behaviour
     /// <summary>The wheel picture; its rectangle gives the centre and it turns with the wheel.</summary>
     public Image? UI_Element;
     public RectTransform? rectT;
+
+    /// <summary>The steering the bus really gets, -1..1; unset, the wheel shows only its own drag.</summary>
+    public Func<float>? AppliedSteer;
+
+    /// <summary>The angle the picture shows, degrees.</summary>
+    public float ShownAngle { get; private set; }
+
+    /// <summary>How fast the picture catches up with the bus's steering, degrees a second.</summary>
+    public const float FollowRate = 1215f;
 
     private bool _registered;
 
@@ -58,6 +69,8 @@ public sealed class Steering_Wheel : Behaviour
         // The window may have been resized since the wheel was enabled.
         if (rectT is not null) centerPoint = rectT.ScreenRect.Center;
         wheelBeingHeld = true;
+        // The hand takes the wheel where it is seen, whoever turned it there.
+        if (AppliedSteer is not null) wheel_Angle = ShownAngle;
         point_val = position;
         wheel_PrevAngle = AngleOf(position, centerPoint);
         Desktop_ormobile.ScreenControlsUsed = true;
@@ -85,9 +98,23 @@ public sealed class Steering_Wheel : Behaviour
     protected override void Update()
     {
         Step(Time.DeltaTime, drive_inp.speed_val);
+        Show(Time.DeltaTime);
         if (UI_Element is not null)
-            UI_Element.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 0, -wheel_Angle));
+            UI_Element.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 0, -ShownAngle));
         drive_inp.steer_value = wheel_Angle / maximumSteeringAngle;
+    }
+
+    /// <summary>Held, the picture is under the hand; let go, it follows the bus's steering.</summary>
+    public void Show(float dt)
+    {
+        if (wheelBeingHeld || AppliedSteer is null)
+        {
+            ShownAngle = wheel_Angle;
+            return;
+        }
+        var target = Math.Clamp(AppliedSteer(), -1f, 1f) * maximumSteeringAngle;
+        var step = FollowRate * dt;
+        ShownAngle = MathF.Abs(target - ShownAngle) <= step ? target : ShownAngle + MathF.Sign(target - ShownAngle) * step;
     }
 
     /// <summary>The spring back towards straight ahead while the wheel is not held.</summary>

@@ -225,7 +225,8 @@ public static class BusParts
     public static Mesh SideStripe(BusModel m, float length, float y)
     {
         var b = new MeshBuilder();
-        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 + 0.02f), y, -0.3f), new(0.02f, 0.05f, length - 2.2f));
+        // Texture u in metres along the strip, so its pattern keeps its size on every bus length.
+        foreach (var s in new[] { -1, 1 }) b.AddBox(new(s * (m.Width / 2 + 0.02f), y, -0.3f), new(0.02f, 0.05f, length - 2.2f), uvsInMetres: true);
         return b.Build("side_stripe");
     }
 

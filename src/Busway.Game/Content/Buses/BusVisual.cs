@@ -160,7 +160,11 @@ public sealed class BusVisual
         var stripes = new GameObject[LedStripeColors.Length];
         for (var i = 0; i < stripes.Length; i++)
         {
-            var mat = new Material(LedStripeColors[i], $"led_stripe_{i}") { Emission = LedStripeColors[i] };
+            // Glowing by itself (unlit) rather than through emission, which would wash the chaser pattern out.
+            var mat = new Material(LedStripeColors[i], $"led_stripe_{i}")
+            {
+                MainTexture = ProceduralTextures.LedChaser, Unlit = true, TextureScale = new Vector2(LedChaserPerMetre, 1),
+            };
             stripes[i] = Draw($"led_stripe_{i}", ext.Transform, BusParts.SideStripe(model, length, BusGlass.Bands(model, height)[0].Bottom - 0.08f), mat).GameObject;
             stripes[i].SetActive(false);
         }
@@ -248,6 +252,9 @@ public sealed class BusVisual
         cab.On = false;
         return (low, high, cab);
     }
+
+    /// <summary>Repeats of the light strip's chaser pattern per metre of strip.</summary>
+    public const float LedChaserPerMetre = 2f;
 
     /// <summary>Colours of the four strip types.</summary>
     public static readonly Color[] LedStripeColors =

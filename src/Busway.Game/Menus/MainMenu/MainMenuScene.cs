@@ -57,7 +57,7 @@ public static class MainMenuScene
     public static void EnsureServices(Runtime runtime)
     {
         var s = runtime.Services;
-        if (s.Get<INetworkReachability>() is null) s.Set<INetworkReachability>(TcpReachability.FromEnvironment());
+        if (s.Get<INetworkReachability>() is null) s.Set<INetworkReachability>(NetworkReachability.FromEnvironment());
         if (s.Get<ILinkOpener>() is null) s.Set<ILinkOpener>(new SystemBrowser());
         if (s.Get<IRewardedAd>() is null) s.Set<IRewardedAd>(new NoRewardedAd());
         if (s.Get<AppLifetime>() is null) s.Set(new AppLifetime());

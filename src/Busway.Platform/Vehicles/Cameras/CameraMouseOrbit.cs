@@ -4,7 +4,10 @@ using Busway.Engine;
 
 namespace Busway.Platform.Vehicles.Cameras;
 
-/// <summary>The free orbit camera: the drag turns it round the target, the pinch moves it in and out, both damped.</summary>
+/// <summary>
+/// The free orbit camera: the drag turns it round the target, the pinch moves it in and out, both
+/// damped; a wall between the target and the camera pulls it in (<see cref="walls"/>).
+/// </summary>
 public sealed class CameraMouseOrbit : CameraMode
 {
     public float distance = 10f;
@@ -17,6 +20,9 @@ public sealed class CameraMouseOrbit : CameraMode
     public float maxDistance = 50f;
     public float distanceSpeed = 10f;
     public float distanceDamping = 4f;
+
+    /// <summary>Keeps the camera on the target's side of buildings.</summary>
+    public readonly CameraWallGuard walls = new();
 
     public float m_orbitX;
     public float m_orbitY;
@@ -39,6 +45,8 @@ public sealed class CameraMouseOrbit : CameraMode
         minVerticalAngle = config.viewMinHeight;
     }
 
+    public override void Reset(in CameraFrame f) => walls.Reset();
+
     public override void Update(in CameraFrame f)
     {
         m_orbitX += f.Drag.X * horizontalSpeed;
@@ -49,6 +57,8 @@ public sealed class CameraMouseOrbit : CameraMode
         var wanted = MathUtil.FromEulerDegrees(new Vector3(m_orbitY, m_orbitX, 0));
         var rotation = Quaternion.Slerp(f.Camera.Rotation, wanted, Math.Clamp(orbitDamping * f.DeltaTime, 0f, 1f));
         f.Camera.Rotation = rotation;
-        f.Camera.Position = f.Target.Position + f.Offset + Vector3.Transform(new Vector3(0, 0, -m_orbitDistance), rotation);
+        var centre = f.Target.Position + f.Offset;
+        var place = centre + Vector3.Transform(new Vector3(0, 0, -m_orbitDistance), rotation);
+        f.Camera.Position = walls.Place(f.Camera.GameObject.Scene.Physics, centre, place, f.DeltaTime);
     }
 }

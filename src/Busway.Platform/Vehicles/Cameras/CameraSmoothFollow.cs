@@ -4,13 +4,19 @@ using Busway.Engine;
 
 namespace Busway.Platform.Vehicles.Cameras;
 
-/// <summary>The chase camera: behind the target at a distance and height, swinging round after it smoothly.</summary>
+/// <summary>
+/// The chase camera: behind the target at a distance and height, swinging round after it smoothly,
+/// and pulled in front of any wall between the target and that place (<see cref="walls"/>).
+/// </summary>
 public sealed class CameraSmoothFollow : CameraMode
 {
     public float distance = 10f;
     public float height = 3.5f;
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
+
+    /// <summary>Keeps the camera on the target's side of buildings.</summary>
+    public readonly CameraWallGuard walls = new();
 
     private float _yaw;
     private float _height;
@@ -28,6 +34,7 @@ public sealed class CameraSmoothFollow : CameraMode
     {
         _yaw = YawOf(f.Target);
         _height = f.Target.Position.Y + f.Offset.Y + height;
+        walls.Reset();
         Place(f);
     }
 
@@ -44,8 +51,9 @@ public sealed class CameraSmoothFollow : CameraMode
         var back = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad));
         var position = centre + back * distance;
         position.Y = _height;
-        f.Camera.Position = position;
-        f.Camera.LookAt(centre + Vector3.UnitY * (height * 0.3f));
+        var look = centre + Vector3.UnitY * (height * 0.3f);
+        f.Camera.Position = walls.Place(f.Camera.GameObject.Scene.Physics, look, position, f.DeltaTime);
+        f.Camera.LookAt(look);
     }
 
     private static float YawOf(Transform t)

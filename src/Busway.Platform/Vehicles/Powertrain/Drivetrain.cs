@@ -92,6 +92,23 @@ public sealed class Drivetrain
         return new DriveOutput(force, autoBrake);
     }
 
+    /// <summary>
+    /// Advances one step while the vehicle is held where it stands (a pause): nothing drives, so a
+    /// running engine settles to idle and a stopped one runs down, as it would with the wheels free.
+    /// </summary>
+    public void Hold(float dt)
+    {
+        EngineTorque = 0;
+        _torqueLevel = 0;
+        if (!EngineOn)
+        {
+            Gear = Gears.Neutral;
+            Rpm = MathF.Max(0, Rpm - 3000f * dt);
+            return;
+        }
+        Rpm += (_engine.IdleRpm - Rpm) * MathF.Min(1f, 12f * dt);
+    }
+
     /// <summary>Throws the gearbox into neutral (it re-engages on the next throttle).</summary>
     public void Neutral()
     {
