@@ -29,19 +29,7 @@ public static class Mp3Decoder
                 if (channels > AudioClip.MaxChannels || rate > AudioClip.MaxSampleRate)
                     return DecodeResult<AudioClip>.Failure("unsupported MP3 encoding");
 
-                var buffer = new SampleBuffer(AudioClip.MaxSamples - AudioClip.MaxSamples % channels);
-                var chunk = new float[1152 * 2 * channels];
-                while (true)
-                {
-                    var read = mpeg.ReadSamples(chunk, 0, chunk.Length);
-                    if (read <= 0) break;
-                    var room = buffer.Reserve(read);
-                    if (room.Length < read) return DecodeResult<AudioClip>.Failure("sound is too long");
-                    chunk.AsSpan(0, read).CopyTo(room);
-                    buffer.Commit(read);
-                }
-                if (buffer.Count < channels) return DecodeResult<AudioClip>.Failure("sound has no samples");
-                return DecodeResult<AudioClip>.Success(new AudioClip(name, channels, rate, buffer.ToArray(channels)));
+                return SampleBuffer.ReadClip(name, channels, rate, 1152 * 2 * channels, mpeg.ReadSamples);
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -19,19 +19,7 @@ public static class OggDecoder
             if (channels is < 1 or > AudioClip.MaxChannels || rate is < 1 or > AudioClip.MaxSampleRate)
                 return DecodeResult<AudioClip>.Failure("unsupported OGG encoding");
 
-            var buffer = new SampleBuffer(AudioClip.MaxSamples - AudioClip.MaxSamples % channels);
-            var chunk = new float[4096 * channels];
-            while (true)
-            {
-                var read = reader.ReadSamples(chunk, 0, chunk.Length);
-                if (read <= 0) break;
-                var room = buffer.Reserve(read);
-                if (room.Length < read) return DecodeResult<AudioClip>.Failure("sound is too long");
-                chunk.AsSpan(0, read).CopyTo(room);
-                buffer.Commit(read);
-            }
-            if (buffer.Count < channels) return DecodeResult<AudioClip>.Failure("sound has no samples");
-            return DecodeResult<AudioClip>.Success(new AudioClip(name, channels, rate, buffer.ToArray(channels)));
+            return SampleBuffer.ReadClip(name, channels, rate, 4096 * channels, reader.ReadSamples);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,3 +1,5 @@
+using Busway.Engine.Audio;
+
 namespace Busway.Engine.Assets;
 
 /// <summary>A growing float buffer with a hard cap, for decoders whose output length the file cannot be trusted about.</summary>
@@ -24,6 +26,27 @@ internal sealed class SampleBuffer(int cap)
 
     /// <summary>True once nothing more fits.</summary>
     public bool Full => Count >= cap;
+
+    /// <summary>
+    /// Drains a streaming reader (<c>read(chunk, offset, count)</c> returns samples read, 0 at the end)
+    /// into a clip of at most <see cref="AudioClip.MaxSamples"/>; a failure names what was wrong.
+    /// </summary>
+    public static DecodeResult<AudioClip> ReadClip(string name, int channels, int rate, int chunkLength, Func<float[], int, int, int> read)
+    {
+        var buffer = new SampleBuffer(AudioClip.MaxSamples - AudioClip.MaxSamples % channels);
+        var chunk = new float[chunkLength];
+        while (true)
+        {
+            var count = read(chunk, 0, chunk.Length);
+            if (count <= 0) break;
+            var room = buffer.Reserve(count);
+            if (room.Length < count) return DecodeResult<AudioClip>.Failure("sound is too long");
+            chunk.AsSpan(0, count).CopyTo(room);
+            buffer.Commit(count);
+        }
+        if (buffer.Count < channels) return DecodeResult<AudioClip>.Failure("sound has no samples");
+        return DecodeResult<AudioClip>.Success(new AudioClip(name, channels, rate, buffer.ToArray(channels)));
+    }
 
     /// <summary>The samples, trimmed to a whole number of frames, with non-finite values silenced.</summary>
     public float[] ToArray(int channels)
