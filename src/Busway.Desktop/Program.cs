@@ -95,7 +95,8 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
         Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");
         return false;
     }
-    var known = string.Join(", ", host.Runtime.Scenes.Names.Order(StringComparer.Ordinal));
+    var known = string.Join(", ", SceneNameOrder.Sort(host.Runtime.Scenes.Names));
     Console.Error.WriteLine($"busway: unknown scene '{options.Scene}'; known scenes: {known}");
+    Console.Error.WriteLine(DesktopOptions.Usage);
     return false;
 }

@@ -59,15 +59,15 @@ public static class DesktopOptionsParser
     {
         var dataDir = new Option<string>("--data-dir") { Description = "data folder" };
         var headless = new Option<bool>("--headless") { Description = "no window" };
-        var frames = new Option<long>("--frames") { Description = "quit after N frames" };
+        var frames = new Option<string>("--frames") { Description = "quit after N frames" };
         var screenshot = new Option<string>("--screenshot") { Description = "capture the last frame" };
-        var shotEvery = new Option<long>("--shot-every") { Description = "a numbered capture every N frames" };
+        var shotEvery = new Option<string>("--shot-every") { Description = "a numbered capture every N frames" };
         var scene = new Option<string>("--scene") { Description = "start scene" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "full screen" };
         var play = new Option<string>("--play") { Description = "career, free or race" };
-        var from = new Option<int>("--from") { Description = "first stop" };
-        var to = new Option<int>("--to") { Description = "last stop" };
-        var sky = new Option<float>("--sky") { Description = "time of day" };
+        var from = new Option<string>("--from") { Description = "first stop" };
+        var to = new Option<string>("--to") { Description = "last stop" };
+        var sky = new Option<string>("--sky") { Description = "time of day" };
         var rain = new Option<bool>("--rain") { Description = "rain" };
         var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
         var size = new Option<string>("--size") { Description = "window size, WxH" };
@@ -77,11 +77,21 @@ public static class DesktopOptionsParser
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
         if (parsed.Action is System.CommandLine.Help.HelpAction) return new Result(null, null, true);
 
-        long? frameCount = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames);
+        long? frameCount = null;
+        if (parsed.GetValue(frames) is { } framesText)
+        {
+            if (!OptionNumbers.TryWhole("--frames", framesText, out var n, out var framesError)) return new Result(null, framesError, false);
+            frameCount = n;
+        }
         if (frameCount is < 0) return new Result(null, "--frames must not be negative", false);
         var shot = parsed.GetValue(screenshot);
         if (shot is not null && string.IsNullOrWhiteSpace(shot)) return new Result(null, "--screenshot needs a path", false);
-        long? every = parsed.GetResult(shotEvery) is null ? null : parsed.GetValue(shotEvery);
+        long? every = null;
+        if (parsed.GetValue(shotEvery) is { } everyText)
+        {
+            if (!OptionNumbers.TryWhole("--shot-every", everyText, out var n, out var everyError)) return new Result(null, everyError, false);
+            every = n;
+        }
         if (every is < 1) return new Result(null, "--shot-every must be at least 1", false);
         if (every is not null && shot is null) return new Result(null, "--shot-every goes with --screenshot", false);
 
@@ -92,6 +102,8 @@ public static class DesktopOptionsParser
             if (windowSize is null) return new Result(null, $"--size must be WxH between {MinSide} and {MaxSide} pixels a side, not '{sizeText}'", false);
             if (parsed.GetValue(fullscreen)) return new Result(null, "--size and --fullscreen cannot be used together", false);
         }
+        if (parsed.GetValue(headless) && (windowSize is not null || parsed.GetValue(fullscreen)))
+            return new Result(null, "--size and --fullscreen shape the window; --headless opens none", false);
 
         var drive = ReadDrive(parsed, play, from, to, sky, rain, out var driveError);
         if (driveError is not null) return new Result(null, driveError, false);
@@ -113,6 +125,19 @@ public static class DesktopOptionsParser
         }, null, false);
     }
 
+    private static bool ReadStop(string option, string text, out int stop, out string? error)
+    {
+        stop = 0;
+        if (!OptionNumbers.TryWhole(option, text, out var n, out error)) return false;
+        if (n is < int.MinValue or > int.MaxValue)
+        {
+            error = $"{option} must be a stop number from 0 to 25, not '{text}'";
+            return false;
+        }
+        stop = (int)n;
+        return true;
+    }
+
     public const int MinSide = 320;
     public const int MaxSide = 8192;
 
@@ -127,8 +152,8 @@ public static class DesktopOptionsParser
         return (w, h);
     }
 
-    private static Busway.Game.Career.PlayRequest? ReadDrive(ParseResult parsed, Option<string> play, Option<int> from,
-        Option<int> to, Option<float> sky, Option<bool> rain, out string? error)
+    private static Busway.Game.Career.PlayRequest? ReadDrive(ParseResult parsed, Option<string> play, Option<string> from,
+        Option<string> to, Option<string> sky, Option<bool> rain, out string? error)
     {
         error = null;
         var word = parsed.GetValue(play);
@@ -150,8 +175,16 @@ public static class DesktopOptionsParser
             error = mode == Busway.Game.Career.PlayMode.Race ? "--play race needs --from" : $"--play {word} needs --from and --to";
             return null;
         }
-        var request = new Busway.Game.Career.PlayRequest(mode, parsed.GetValue(from), hasTo ? parsed.GetValue(to) : -1,
-            parsed.GetResult(sky) is null ? null : parsed.GetValue(sky), parsed.GetValue(rain));
+        if (!ReadStop("--from", parsed.GetValue(from)!, out var fromStop, out error)) return null;
+        var toStop = -1;
+        if (hasTo && !ReadStop("--to", parsed.GetValue(to)!, out toStop, out error)) return null;
+        float? skyTime = null;
+        if (parsed.GetValue(sky) is { } skyText)
+        {
+            if (!OptionNumbers.TryFraction("--sky", skyText, out var t, out error)) return null;
+            skyTime = t;
+        }
+        var request = new Busway.Game.Career.PlayRequest(mode, fromStop, toStop, skyTime, parsed.GetValue(rain));
         error = request.Problem();
         return error is null ? request : null;
     }

@@ -5,7 +5,9 @@ public enum LogLevel { Info, Warn, Error }
 
 /// <summary>
 /// The game's log: to standard error and, once a data folder is known, to logs/busway.log.
-/// Keeps the last lines in memory so tests and the in-game console can read them.
+/// Keeps the last lines in memory so tests and the in-game console can read them. Lines carry
+/// the date and time (UTC); the file is rotated to busway.log.1 when it passes
+/// <see cref="MaxFileBytes"/>, so a long session or a flood cannot fill the disk.
 /// </summary>
 public sealed class Log
 {
@@ -13,6 +15,10 @@ public sealed class Log
     private readonly object _gate = new();
     private readonly Queue<string> _recent = new();
     private StreamWriter? _file;
+    private string? _filePath;
+
+    /// <summary>Size at which the log file is rotated (one older file is kept).</summary>
+    public long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>The process-wide log.</summary>
     public static Log Shared { get; } = new();
@@ -35,13 +41,14 @@ public sealed class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-                    { AutoFlush = true };
+                _filePath = path;
+                _file = OpenAppend(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
-                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+                _filePath = null;
+                Console.Error.WriteLine($"[warn] cannot open log file {LogText.Clean(path)}: {LogText.Clean(e.Message)}");
             }
         }
     }
@@ -52,6 +59,35 @@ public sealed class Log
         lock (_gate)
         {
             _file?.Dispose();
+            _file = null;
+            _filePath = null;
+        }
+    }
+
+    private static StreamWriter OpenAppend(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    // Called under the gate. Two copies may share a log file; whichever passes the cap first
+    // moves it, and the other keeps appending to the moved file until its next rotation check.
+    private void RotateIfFull()
+    {
+        if (_file is null || _filePath is null || _file.BaseStream.Length < MaxFileBytes) return;
+        try
+        {
+            _file.Dispose();
+            File.Move(_filePath, _filePath + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Could not move it: start over in place rather than grow without bound.
+            try { File.WriteAllText(_filePath, ""); } catch (Exception inner) when (inner is IOException or UnauthorizedAccessException) { }
+        }
+        try
+        {
+            _file = OpenAppend(_filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             _file = null;
         }
     }
@@ -75,7 +111,8 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
+        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        var line = $"{stamp} [{level.ToString().ToLowerInvariant()}] {LogText.Clean(message)}";
         lock (_gate)
         {
             _recent.Enqueue(line);
@@ -84,6 +121,7 @@ public sealed class Log
             try
             {
                 _file?.WriteLine(line);
+                RotateIfFull();
             }
             catch (IOException)
             {

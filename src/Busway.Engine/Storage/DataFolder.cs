@@ -8,18 +8,33 @@ public static class DataFolder
     {
         var chosen = !string.IsNullOrWhiteSpace(commandLine) ? commandLine
             : Environment.GetEnvironmentVariable("BUSWAY_DATA_DIR") is { Length: > 0 } env ? env
-            : Path.Combine(XdgDataHome(), "busway");
+            : DefaultUnder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder())
+              ?? throw new InvalidOperationException("there is no home folder to keep data in; name one with --data-dir or BUSWAY_DATA_DIR");
         var full = Path.GetFullPath(chosen);
         Directory.CreateDirectory(full);
         return full;
     }
 
-    private static string XdgDataHome()
+    /// <summary>
+    /// The default data folder, `busway` under the XDG data home. A relative XDG_DATA_HOME is
+    /// invalid by the XDG rules and ignored; without an absolute home folder there is no default
+    /// (null), so data never lands in whatever the working folder happens to be.
+    /// </summary>
+    public static string? DefaultUnder(string? xdgDataHome, string? home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg)) return xdg;
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share");
+        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, "busway");
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home)) return null;
+        return Path.Combine(home, ".local", "share", "busway");
+    }
+
+    // HOME first; .NET falls back to the password database when it is unset.
+    private static string? HomeFolder()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home)) return home;
+        var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrWhiteSpace(profile) ? null : profile;
     }
 
     /// <summary>

@@ -105,6 +105,39 @@ public sealed class CommandLineTests
         Assert.Contains("--size", result.Error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--frames", "abc" }, "--frames must be a whole number, not 'abc'")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames must be a whole number")]
+    [InlineData(new[] { "--screenshot", "x.png", "--shot-every", "often" }, "--shot-every must be a whole number")]
+    [InlineData(new[] { "--play", "free", "--from", "three", "--to", "4" }, "--from must be a whole number")]
+    [InlineData(new[] { "--play", "free", "--from", "3", "--to", "4", "--sky", "0,5" }, "use a dot")]
+    [InlineData(new[] { "--play", "free", "--from", "3", "--to", "4", "--sky", "noon" }, "--sky must be a number")]
+    [InlineData(new[] { "--headless", "--size", "800x600" }, "--headless opens none")]
+    [InlineData(new[] { "--headless", "--fullscreen" }, "--headless opens none")]
+    public void Bad_values_are_refused_in_words_a_player_reads(string[] args, string expected)
+    {
+        var result = DesktopOptionsParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Contains(expected, result.Error);
+        Assert.DoesNotContain("System.", result.Error);
+    }
+
+    [Fact]
+    public void A_time_of_day_is_read_with_a_dot()
+    {
+        var result = DesktopOptionsParser.Parse(["--play", "free", "--from", "3", "--to", "4", "--sky", "0.75"]);
+
+        Assert.Equal(0.75f, result.Options!.Play!.Sky);
+    }
+
+    [Fact]
+    public void Unknown_scene_lists_world_scenes_by_number_first()
+    {
+        Assert.Equal(["0", "2", "10", "12", "_0_init", "map", "sandbox"],
+            SceneNameOrder.Sort(["sandbox", "10", "_0_init", "2", "map", "12", "0"]));
+    }
+
     [Fact]
     public void Size_and_fullscreen_do_not_go_together()
     {

@@ -39,3 +39,21 @@ public class DataFolderTests
         Assert.Equal("/Horn_1.wav", DataFolder.SafeChild("/", "", "Horn_1.wav"));
     }
 }
+
+public class DataFolderDefaultTests
+{
+    [Theory]
+    [InlineData("/xdg", "/home/ann", "/xdg/busway")]
+    [InlineData("relative/xdg", "/home/ann", "/home/ann/.local/share/busway")]
+    [InlineData("./xdg", "/home/ann", "/home/ann/.local/share/busway")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/busway")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/busway")]
+    [InlineData("/xdg", null, "/xdg/busway")]
+    [InlineData(null, null, null)]
+    [InlineData(null, "", null)]
+    [InlineData("rel", "relative/home", null)]
+    public void Default_folder_follows_the_xdg_rules_and_never_the_working_folder(string? xdg, string? home, string? expected)
+    {
+        Assert.Equal(expected, DataFolder.DefaultUnder(xdg, home));
+    }
+}

@@ -29,8 +29,9 @@ public class MainMenuTests
         Assert.Equal(4, menu.bus.bus_model);
         Assert.Same(menu.bus_parent!.Transform, menu.bus.Transform.Parent);
         Assert.True(menu.bus.bus_demo);
+        var standing = menu.bus.Transform.LocalPosition.Y;
         game.Host.RunFrames(120);
-        Assert.InRange(menu.bus.Transform.LocalPosition.Y, menu.bus.RideHeight - 0.01f, menu.bus.RideHeight + 0.01f);
+        Assert.InRange(menu.bus.Transform.LocalPosition.Y, standing - 0.01f, standing + 0.01f);
         Assert.False(level_data.carri_mode || level_data.race_mode || level_data.chass_mode || level_data.multiplayer_mode);
     }
 

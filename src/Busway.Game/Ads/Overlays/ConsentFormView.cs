@@ -54,8 +54,11 @@ public sealed class ConsentFormView : Behaviour
         var no = UiKit.Button(card, "consent_no", "Do not consent", Anchor.Bottom, new Vector2(0, 30), new Vector2(680, 54), form.DoNotConsent,
             new Engine.Rendering.Color(0.9f, 0.92f, 0.96f), 24);
         if (no.GameObject.Transform.Find("caption")?.GameObject.GetComponent<Text>() is { } caption) caption.Color = AdLook.Blue;
-        UiKit.Button(card, "consent_close", "\u00d7", Anchor.TopRight, new Vector2(-14, -12), new Vector2(40, 40), form.Dismiss,
+        var close = UiKit.Button(card, "consent_close", "\u00d7", Anchor.TopRight, new Vector2(-14, -12), new Vector2(40, 40), form.Dismiss,
             new Engine.Rendering.Color(0.82f, 0.84f, 0.88f), 28);
+        // A dark cross: white on the pale grey disc could hardly be seen.
+        if (close.GameObject.Transform.Find("caption")?.GameObject.GetComponent<Text>() is { } cross)
+            cross.Color = new Engine.Rendering.Color(0.2f, 0.23f, 0.3f);
         return view;
     }
 

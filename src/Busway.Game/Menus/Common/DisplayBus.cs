@@ -38,7 +38,28 @@ public static class DisplayBus
         design.bus_extr_on();
         design.choose_bus(text);
         design.bus_extr_on();
+        StandOnParent(design, root);
         return design;
+    }
+
+    // The paused vehicle leaves its wheels hanging at full suspension travel, below where the ride
+    // height alone would put them: lift the bus so its lowest tyre touches the parent's origin.
+    private static void StandOnParent(bus_design design, GameObject root)
+    {
+        if (design.Visual is not { Wheels.Count: > 0 } visual) return;
+        var lowest = float.MaxValue;
+        var vehicle = design.Vehicle;
+        for (var i = 0; i < visual.Wheels.Count; i++)
+        {
+            var wheel = visual.Wheels[i];
+            // where the wheel visuals will draw it from the next frame on, else where it stands now
+            var centre = vehicle is not null && i < vehicle.WheelCount && vehicle.GetWheelPose(i) is { Rotation: var r } pose && r != default
+                ? pose.Position.Y
+                : wheel.Object.Transform.Position.Y;
+            lowest = MathF.Min(lowest, centre - wheel.Radius);
+        }
+        var floor = root.Transform.Parent?.Position.Y ?? 0f;
+        root.Transform.Position += new System.Numerics.Vector3(0, floor - lowest, 0);
     }
 
     /// <summary>Removes a display bus at once (before the next is made in the same place).</summary>

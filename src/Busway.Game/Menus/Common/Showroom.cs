@@ -42,13 +42,15 @@ public static class Showroom
         walls.AddBox(new Vector3(30, 6, 0), new Vector3(0.6f, 12, 64));
         walls.AddBox(new Vector3(0, 6, -30), new Vector3(64, 12, 0.6f));
         Static(scene, "walls", walls.Build("showroom_walls"), new Material(Wall, "showroom_wall"), Vector3.Zero);
+        // One unbroken cove line along each wall: short separate pieces read as loose dashes
+        // floating in the dark once the walls fade into the fog.
         var strips = new MeshBuilder();
-        for (var i = -3; i <= 3; i++)
-        {
-            strips.AddBox(new Vector3(i * 8f, 7.5f, 29.6f), new Vector3(5f, 0.18f, 0.1f));
-            strips.AddBox(new Vector3(-29.6f, 7.5f, i * 8f), new Vector3(0.1f, 0.18f, 5f));
-            strips.AddBox(new Vector3(29.6f, 7.5f, i * 8f), new Vector3(0.1f, 0.18f, 5f));
-        }
+        strips.AddBox(new Vector3(0, 7.5f, 29.6f), new Vector3(59f, 0.22f, 0.1f));
+        strips.AddBox(new Vector3(-29.6f, 7.5f, 0), new Vector3(0.1f, 0.22f, 59f));
+        strips.AddBox(new Vector3(29.6f, 7.5f, 0), new Vector3(0.1f, 0.22f, 59f));
+        strips.AddBox(new Vector3(0, 0.12f, 29.6f), new Vector3(59f, 0.08f, 0.1f));
+        strips.AddBox(new Vector3(-29.6f, 0.12f, 0), new Vector3(0.1f, 0.08f, 59f));
+        strips.AddBox(new Vector3(29.6f, 0.12f, 0), new Vector3(0.1f, 0.08f, 59f));
         Static(scene, "light_strips", strips.Build("light_strips"), new Material(Strip, "light_strip") { Emission = Strip, Unlit = true }, Vector3.Zero);
 
         // the disc: a low plinth, a turning top and a glowing rim
@@ -56,8 +58,10 @@ public static class Showroom
         Static(scene, "plinth_rim", MeshBuilder.Cylinder(8.6f, 0.08f, 48), new Material(rim, "plinth_rim") { Emission = rim * 0.9f, Unlit = true },
             new Vector3(0, 0.02f, 0));
         var turntable = scene.CreateObject("bus_parent");
-        turntable.Transform.Position = new Vector3(0, 0.17f, 0);
+        // The disc's top face is the turntable's origin, where a display bus stands its wheels.
+        turntable.Transform.Position = new Vector3(0, 0.23f, 0);
         var top = scene.CreateObject("turntable_top", turntable.Transform);
+        top.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
         top.AddComponent(new MeshRenderer
         {
             Mesh = MeshBuilder.Cylinder(8f, 0.06f, 48),

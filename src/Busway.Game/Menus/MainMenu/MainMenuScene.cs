@@ -73,7 +73,7 @@ public static class MainMenuScene
         menu._prf_img = UiKit.Picture(card.GameObject, "_prf_img", Anchor.Left, new Vector2(8, 0), new Vector2(60, 60), null);
         menu._prf_name = UiKit.Label(card.GameObject, "_prf_name", "", Anchor.Left, new Vector2(80, 10), new Vector2(240, 34), 26,
             TextAnchor.MiddleLeft, bold: true);
-        UiKit.Label(card.GameObject, "profile_hint", "tap to edit profile", Anchor.Left, new Vector2(80, -18), new Vector2(240, 24), 16,
+        UiKit.Label(card.GameObject, "profile_hint", "click to edit profile", Anchor.Left, new Vector2(80, -18), new Vector2(240, 24), 16,
             TextAnchor.MiddleLeft, color: UiKit.Ink.WithAlpha(0.6f));
 
         menu.com_name = UiKit.Label(canvas, "com_name", "", Anchor.Top, new Vector2(-90, -14), new Vector2(380, 44), 34, bold: true, color: UiKit.Brand);

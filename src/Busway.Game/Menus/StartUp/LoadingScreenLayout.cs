@@ -16,7 +16,9 @@ public sealed record LoadingWidgets(GameObject Canvas, Slider Slider, Image Fill
 /// </summary>
 public static class LoadingScreenLayout
 {
-    private const float BarWidth = 880, BarHeight = 22, BarY = 96;
+    // The little bus riding on the bar stays under the picture's road
+    // dashes, and the caption goes below the bar so the bus never runs into its letters.
+    private const float BarWidth = 880, BarHeight = 22, BarY = 100;
     private static readonly Color Ink = new(1f, 0.97f, 0.92f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
 
@@ -47,13 +49,13 @@ public static class LoadingScreenLayout
         shade.RaycastTarget = false;
         shade.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 176));
 
-        var captionText = Label(scene, "load_tex", canvas, caption, 30, TextAnchor.LowerLeft);
+        var captionText = Label(scene, "load_tex", canvas, caption, 26, TextAnchor.MiddleLeft);
         captionText.Bold = true;
-        captionText.RectTransform.Place(Anchor.Bottom, new Vector2(-BarWidth / 2 + 300, BarY + 46), new Vector2(600, 40));
+        captionText.RectTransform.Place(Anchor.Bottom, new Vector2(-BarWidth / 2 + 300, 52), new Vector2(600, 32));
 
         var tip = Label(scene, "tip", canvas, Tips[Math.Abs(StableHash(scene.Name)) % Tips.Length], 20, TextAnchor.MiddleCenter);
         tip.Color = Ink.WithAlpha(0.8f);
-        tip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 40), new Vector2(1000, 30));
+        tip.RectTransform.Place(Anchor.Bottom, new Vector2(0, 16), new Vector2(1000, 28));
 
         var track = Widget<Image>(scene, "bar_track", canvas);
         track.Color = new Color(0.05f, 0.05f, 0.08f, 0.85f);
@@ -90,7 +92,7 @@ public static class LoadingScreenLayout
         sign.RectTransform.Place(Anchor.Bottom, new Vector2(BarWidth / 2 + 140, BarY - 2), new Vector2(40, 40));
 
         var remaining = Widget<Scrollbar>(scene, "remaining_bar", canvas);
-        remaining.RectTransform.Place(Anchor.Bottom, new Vector2(0, BarY - 24), new Vector2(BarWidth, 5));
+        remaining.RectTransform.Place(Anchor.Bottom, new Vector2(0, BarY - 20), new Vector2(BarWidth, 5));
         var handle = Widget<Image>(scene, "remaining_handle", remaining.GameObject);
         handle.Color = Ink.WithAlpha(0.45f);
         handle.CornerRadius = 2;
