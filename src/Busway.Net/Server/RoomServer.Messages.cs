@@ -30,7 +30,7 @@ public sealed partial class RoomServer
             SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
             return;
         }
-        if (!Merge(p, room.Properties, table)) return;
+        if (!Merge(p, MessageCode.SetRoomProperties, room.Properties, table)) return;
         _out.Begin(MessageCode.RoomPropertiesChanged);
         _out.PutInt(p.ActorNumber);
         ValueCodec.WriteTable(_out, table);
@@ -54,7 +54,7 @@ public sealed partial class RoomServer
             SendFailure(p, MessageCode.SetPlayerProperties, ErrorCode.NotAllowed, "A player writes only its own properties.");
             return;
         }
-        if (!Merge(p, p.Properties, table)) return;
+        if (!Merge(p, MessageCode.SetPlayerProperties, p.Properties, table)) return;
         _out.Begin(MessageCode.PlayerPropertiesChanged);
         _out.PutInt(actor);
         ValueCodec.WriteTable(_out, table);
@@ -62,14 +62,14 @@ public sealed partial class RoomServer
     }
 
     /// <summary>Merges an update (null removes a key) unless the result would hold too many entries.</summary>
-    private bool Merge(ServerPeer p, Dictionary<string, object?> into, Dictionary<string, object?> update)
+    private bool Merge(ServerPeer p, MessageCode operation, Dictionary<string, object?> into, Dictionary<string, object?> update)
     {
         var added = update.Count(e => e.Value is not null && !into.ContainsKey(e.Key));
         var removed = update.Count(e => e.Value is null && into.ContainsKey(e.Key));
         if (into.Count + added - removed > _limits.MaxPropertiesPerOwner)
         {
             Refuse(p, "too many properties");
-            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.LimitReached, "Too many properties.");
+            SendFailure(p, operation, ErrorCode.LimitReached, "Too many properties.");
             return false;
         }
         foreach (var (key, value) in update)
@@ -201,6 +201,8 @@ public sealed partial class RoomServer
         if (target is null || target == p)
         {
             Refuse(p, $"kick of actor {actor}, who is not another player of the room");
+            SendFailure(p, MessageCode.Kick, ErrorCode.InvalidArgument,
+                target == p ? "The master cannot kick itself." : $"No other player is actor {actor}.");
             return;
         }
         Log($"{p.Describe()} kicks {target.Describe()}");
