@@ -45,6 +45,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
             DisconnectTimeout = 5000,
             UpdateTime = 5,
         };
+        Logging.TransportLog.Install();
     }
 
     /// <summary>Where the client stands.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Busway.Net.Logging;
 using Busway.Net.Protocol;
 using LiteNetLib;
 
@@ -25,6 +26,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private int _eventsThisPoll;
     // Held for each poll, so that a host on another thread can read the counts safely.
     private readonly Lock _gate = new();
+    private readonly IDisposable? _transportLog;
 
     /// <summary>Makes a server; nothing listens until <see cref="Start"/>.</summary>
     public RoomServer(RoomServerOptions options)
@@ -38,6 +40,8 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             DisconnectTimeout = options.DisconnectTimeoutMs,
             MaxPacketPerManualReceive = 0,
         };
+        TransportLog.Install();
+        if (options.Log is not null) _transportLog = TransportLog.Shared.Subscribe(Log);
     }
 
     /// <summary>The port the server listens on, once started.</summary>
@@ -103,6 +107,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         _stopping = true;
         _thread?.Join(2000);
+        _transportLog?.Dispose();
         lock (_gate)
         {
             if (!_net.IsRunning) return;
