@@ -27,8 +27,13 @@ public sealed record NetLimits
     public int MaxRooms { get; init; } = 2000;
     /// <summary>Connections the server accepts at once.</summary>
     public int MaxConnections { get; init; } = 4000;
-    /// <summary>Bytes in one datagram from a client.</summary>
+    /// <summary>
+    /// Bytes in one message, either way. The transport drops a longer message from a client before
+    /// joining its fragments; the server sends a longer one of its own in parts of this size.
+    /// </summary>
     public int MaxMessageBytes { get; init; } = 16 * 1024;
+    /// <summary>Bytes of one message from the server once its parts are joined (a room join with every player's properties).</summary>
+    public int MaxAssembledMessageBytes { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>The defaults.</summary>
     public static NetLimits Default { get; } = new();

@@ -132,7 +132,7 @@ public sealed partial class RoomServer
         {
             case EventReceivers.All: SendToRoom(room, method: method); break;
             case EventReceivers.Others: SendToRoom(room, except: p, method: method); break;
-            case EventReceivers.MasterClient: room.FindPlayer(room.MasterActor)?.Peer.Send(_out.Span, method); break;
+            case EventReceivers.MasterClient when room.FindPlayer(room.MasterActor) is { } master: Send(master, method); break;
         }
     }
 

@@ -197,7 +197,7 @@ public sealed partial class RoomServer
             }
             else
             {
-                p.Peer.Send(entry.RpcMessage, LiteNetLib.DeliveryMethod.ReliableOrdered);
+                Deliver(p.Peer, entry.RpcMessage, LiteNetLib.DeliveryMethod.ReliableOrdered);
             }
         }
         foreach (var view in room.Views.Values)
