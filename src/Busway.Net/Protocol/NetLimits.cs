@@ -15,6 +15,10 @@ public sealed record NetLimits
     public int MaxArguments { get; init; } = 24;
     /// <summary>Custom properties a room or a player may hold in total.</summary>
     public int MaxPropertiesPerOwner { get; init; } = 64;
+    /// <summary>Bytes of the custom properties of one room or one player, keys and values as they travel.</summary>
+    public int MaxPropertyBytesPerOwner { get; init; } = 16 * 1024;
+    /// <summary>Bytes of custom properties the whole server keeps, every room and player together.</summary>
+    public long MaxStoredPropertyBytes { get; init; } = 32 * 1024 * 1024;
     /// <summary>Buffered calls and replayed objects a room keeps.</summary>
     public int MaxBufferedPerRoom { get; init; } = 1024;
     /// <summary>Bytes of buffered calls a room keeps.</summary>

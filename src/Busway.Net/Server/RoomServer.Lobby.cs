@@ -72,7 +72,7 @@ public sealed partial class RoomServer
     {
         var listed = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var key in room.LobbyKeys)
-            if (room.Properties.TryGetValue(key, out var value)) listed[key] = value;
+            if (room.Properties.Values.TryGetValue(key, out var value)) listed[key] = value;
         return new RoomListEntry(room.Name, room.Removed || !room.IsVisible, room.Players.Count, room.MaxPlayers,
             room.IsOpen, room.Password.Length > 0, listed);
     }

@@ -25,7 +25,7 @@ public sealed partial class RoomServer
         }
         if (RoomOf(p, "room properties") is not { } room) return;
         // A conditional update lets two players race for a counter without losing a step.
-        if (!expected.All(e => Equals(room.Properties.GetValueOrDefault(e.Key), e.Value)))
+        if (!expected.All(e => Equals(room.Properties.Values.GetValueOrDefault(e.Key), e.Value)))
         {
             SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
             return;
@@ -61,23 +61,28 @@ public sealed partial class RoomServer
         SendToRoom(room);
     }
 
-    /// <summary>Merges an update (null removes a key) unless the result would hold too many entries.</summary>
-    private bool Merge(ServerPeer p, MessageCode operation, Dictionary<string, object?> into, Dictionary<string, object?> update)
+    /// <summary>Merges an update (null removes a key) unless the owner or the server would hold more than allowed.</summary>
+    private bool Merge(ServerPeer p, MessageCode operation, PropertyTable into, Dictionary<string, object?> update)
     {
-        var added = update.Count(e => e.Value is not null && !into.ContainsKey(e.Key));
-        var removed = update.Count(e => e.Value is null && into.ContainsKey(e.Key));
-        if (into.Count + added - removed > _limits.MaxPropertiesPerOwner)
+        if (PropertyProblem(into, update) is { } problem)
         {
-            Refuse(p, "too many properties");
-            SendFailure(p, operation, ErrorCode.LimitReached, "Too many properties.");
+            Refuse(p, $"{operation}: {problem}");
+            SendFailure(p, operation, ErrorCode.LimitReached, problem);
             return false;
         }
-        foreach (var (key, value) in update)
-        {
-            if (value is null) into.Remove(key);
-            else into[key] = value;
-        }
+        _storedPropertyBytes += into.Apply(update);
         return true;
+    }
+
+    /// <summary>Why the update may not be applied to the table, or null when it may.</summary>
+    private string? PropertyProblem(PropertyTable table, IReadOnlyDictionary<string, object?> update)
+    {
+        var (count, bytes) = table.After(update);
+        var growth = bytes - table.Bytes;
+        return count > _limits.MaxPropertiesPerOwner ? "Too many properties." :
+            bytes > _limits.MaxPropertyBytesPerOwner ? "The properties take too many bytes." :
+            growth > 0 && _storedPropertyBytes + growth > _limits.MaxStoredPropertyBytes ? "The server keeps no more properties." :
+            null;
     }
 
     private void OnSetRoomFlags(ServerPeer p, ref WireReader r)

@@ -22,6 +22,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServerPeer> _peers = [];
     private long _lastUpdateTicks;
+    private long _storedPropertyBytes;
     private Thread? _thread;
     private volatile bool _stopping;
     private int _eventsThisPoll;
@@ -61,6 +62,15 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         get
         {
             lock (_gate) return ComputeStats();
+        }
+    }
+
+    /// <summary>Bytes the server holds and has sent to the lobby; safe to read from any thread.</summary>
+    public ServerUsage Usage
+    {
+        get
+        {
+            lock (_gate) return new ServerUsage(_storedPropertyBytes, 0, 0);
         }
     }
 

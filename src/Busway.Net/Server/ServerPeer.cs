@@ -12,7 +12,7 @@ internal sealed class ServerPeer(NetPeer peer, string nickName, string userId, s
     public bool InLobby { get; set; }
     public ServerRoom? Room { get; set; }
     public int ActorNumber { get; set; }
-    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable Properties { get; } = new();
     public int Refusals { get; set; }
 
     public string Describe() => $"#{Peer.Id} \"{NickName}\"" + (Room is null ? "" : $" (actor {ActorNumber} in \"{Room.Name}\")");

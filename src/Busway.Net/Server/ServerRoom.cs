@@ -13,7 +13,7 @@ internal sealed class ServerRoom(string name, string gameVersion)
     public bool IsVisible { get; set; } = true;
     public bool CleanupCacheOnLeave { get; set; } = true;
     public string Password { get; set; } = "";
-    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable Properties { get; } = new();
     public HashSet<string> LobbyKeys { get; } = new(StringComparer.Ordinal);
     public List<ServerPeer> Players { get; } = [];
     public int MasterActor { get; set; }
