@@ -19,6 +19,16 @@ public sealed record NetLimits
     public int MaxPropertyBytesPerOwner { get; init; } = 16 * 1024;
     /// <summary>Bytes of custom properties the whole server keeps, every room and player together.</summary>
     public long MaxStoredPropertyBytes { get; init; } = 32 * 1024 * 1024;
+    /// <summary>Keys of a room's properties that the lobby lists.</summary>
+    public int MaxListedProperties { get; init; } = 16;
+    /// <summary>Bytes of the listed properties of one room, keys and values as they travel.</summary>
+    public int MaxListedPropertyBytes { get; init; } = 1024;
+    /// <summary>Bytes of the lobby listings of every room together: the most a full room list can take.</summary>
+    public long MaxListedBytes { get; init; } = 1024 * 1024;
+    /// <summary>Bytes of room lists one lobby watcher is sent per second, once its allowance is spent.</summary>
+    public int LobbyBytesPerSecond { get; init; } = 64 * 1024;
+    /// <summary>Bytes of room lists a lobby watcher may be sent at once: its allowance when it connects, and the most it saves up.</summary>
+    public int LobbyBurstBytes { get; init; } = 64 * 1024;
     /// <summary>Buffered calls and replayed objects a room keeps.</summary>
     public int MaxBufferedPerRoom { get; init; } = 1024;
     /// <summary>Bytes of buffered calls a room keeps.</summary>

@@ -43,6 +43,7 @@ public sealed partial class RoomServer
         if (peer.Tag is not ServerPeer p) return;
         peer.Tag = null;
         if (p.Room is not null) RemoveFromRoom(p);
+        LeaveLobby(p);
         _peers.Remove(p);
         Log($"disconnected {p.Describe()}: {info.Reason}");
     }
@@ -103,7 +104,7 @@ public sealed partial class RoomServer
         switch (code)
         {
             case MessageCode.JoinLobby: JoinLobby(p); break;
-            case MessageCode.LeaveLobby: p.InLobby = false; break;
+            case MessageCode.LeaveLobby: LeaveLobby(p); break;
             case MessageCode.CreateRoom: OnCreateRoom(p, ref r); break;
             case MessageCode.JoinRoom: OnJoinRoom(p, ref r); break;
             case MessageCode.JoinRandomRoom: OnJoinRandomRoom(p, ref r); break;

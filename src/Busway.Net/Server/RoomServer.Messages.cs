@@ -30,12 +30,21 @@ public sealed partial class RoomServer
             SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
             return;
         }
+        var listedChange = table.Keys.Any(room.LobbyKeys.Contains);
+        if (listedChange && ListingProblem(room.Name, room.LobbyKeys.Count,
+                ListedPropertyBytes(room.LobbyKeys, room.Properties.Values, table), room.ListedBytes) is { } problem)
+        {
+            Refuse(p, $"room properties: {problem}");
+            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.LimitReached, problem);
+            return;
+        }
         if (!Merge(p, MessageCode.SetRoomProperties, room.Properties, table)) return;
+        if (listedChange) UpdateListedBytes(room);
         _out.Begin(MessageCode.RoomPropertiesChanged);
         _out.PutInt(p.ActorNumber);
         ValueCodec.WriteTable(_out, table);
         SendToRoom(room);
-        if (table.Keys.Any(room.LobbyKeys.Contains)) MarkListed(room);
+        if (listedChange) MarkListed(room);
     }
 
     private void OnSetPlayerProperties(ServerPeer p, ref WireReader r)

@@ -110,6 +110,9 @@ public sealed partial class RoomServer
         else if (options.MaxPlayers < 0) problem = "Negative maximum of players.";
         else if (PropertyProblem(new PropertyTable(), options.CustomProperties) is { } tooMuch)
             (problem, error) = (tooMuch, ErrorCode.LimitReached);
+        else if (ListingProblem(name, options.LobbyProperties.Distinct(StringComparer.Ordinal).Count(),
+                     ListedPropertyBytes(options.LobbyProperties.Distinct(StringComparer.Ordinal), options.CustomProperties), 0) is { } unlisted)
+            (problem, error) = (unlisted, ErrorCode.LimitReached);
         if (problem is null) return true;
         Refuse(p, $"create \"{name}\": {problem}");
         SendFailure(p, operation, error, problem);
@@ -147,13 +150,14 @@ public sealed partial class RoomServer
         _storedPropertyBytes += room.Properties.Apply(options.CustomProperties);
         room.LobbyKeys.UnionWith(options.LobbyProperties);
         _rooms.Add(name, room);
+        UpdateListedBytes(room);
         Log($"room \"{name}\" created by {p.Describe()}, max {room.MaxPlayers}" + (room.Password.Length > 0 ? ", locked" : ""));
         Enter(p, room, created: true);
     }
 
     private void Enter(ServerPeer p, ServerRoom room, bool created)
     {
-        p.InLobby = false;
+        LeaveLobby(p);
         p.Room = room;
         p.ActorNumber = room.TakeActorNumber();
         _storedPropertyBytes -= p.Properties.Clear();
@@ -224,6 +228,7 @@ public sealed partial class RoomServer
             room.Removed = true;
             _rooms.Remove(room.Name);
             _storedPropertyBytes -= room.Properties.Clear();
+            UpdateListedBytes(room);
             MarkListed(room);
             Log($"room \"{room.Name}\" closed");
             return;

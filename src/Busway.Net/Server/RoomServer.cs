@@ -51,7 +51,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     public int Port => _net.LocalPort;
 
     /// <summary>The server's clock in seconds, the same one clients see as server time.</summary>
-    public double Time => _clock.Elapsed.TotalSeconds;
+    public double Time => _options.Clock?.Invoke() ?? _clock.Elapsed.TotalSeconds;
 
     /// <summary>Whether the server is listening.</summary>
     public bool IsRunning => _net.IsRunning;
@@ -70,7 +70,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         get
         {
-            lock (_gate) return new ServerUsage(_storedPropertyBytes, 0, 0);
+            lock (_gate) return new ServerUsage(_storedPropertyBytes, _listedBytes, _lobbyBytesSent);
         }
     }
 
