@@ -67,8 +67,10 @@ public sealed partial class RoomServer
         }
         catch (Exception e)
         {
-            // A fault in one handler must not stop the server for everybody else.
-            Log($"error handling a message from #{peer.Id}: {e.Message}");
+            // A fault in one handler must not stop the server for everybody else, nor a peer that
+            // provokes it again and again fill the log.
+            if (peer.Tag is ServerPeer p) Refuse(p, $"error handling a message: {e.Message}");
+            else Log($"error handling a message from #{peer.Id}: {e.Message}");
         }
         finally
         {
