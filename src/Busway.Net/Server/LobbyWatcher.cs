@@ -20,9 +20,6 @@ internal sealed class LobbyWatcher(string gameVersion)
     /// <summary>Whether anything is waiting to be sent.</summary>
     public bool HasWork => ResetDue || _order.Count > 0;
 
-    /// <summary>Rooms waiting to be sent.</summary>
-    public int Waiting => _order.Count;
-
     /// <summary>Forgets what the watcher was told and queues the given rooms for a fresh list.</summary>
     public void Reset(IEnumerable<string> listedNames)
     {

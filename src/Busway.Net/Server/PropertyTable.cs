@@ -6,7 +6,6 @@ internal sealed class PropertyTable
     public Dictionary<string, object?> Values { get; } = new(StringComparer.Ordinal);
     /// <summary>Bytes of every entry, keys and values, as a table on the wire holds them.</summary>
     public int Bytes { get; private set; }
-    public int Count => Values.Count;
 
     /// <summary>The entries and bytes after an update in which null removes a key.</summary>
     public (int Count, int Bytes) After(IReadOnlyDictionary<string, object?> update)
