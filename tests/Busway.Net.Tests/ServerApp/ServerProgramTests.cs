@@ -139,7 +139,8 @@ public class ServerProgramTests
         {
             foreach (var c in clients) c.Dispose();
             process.Kill();
-            process.WaitForExit(5000);
+            // Only the wait without a timeout also waits for the output handlers to see every line.
+            if (process.WaitForExit(5000)) process.WaitForExit();
         }
         lock (log) Assert.Contains(log, l => l.Contains("room \"standalone\" created"));
     }
@@ -177,7 +178,7 @@ public class ServerProgramTests
                 client.Dispose();
             }
             server.Kill();
-            server.WaitForExit(5000);
+            if (server.WaitForExit(5000)) server.WaitForExit();
         }
         lock (log)
         {
