@@ -16,6 +16,10 @@ public sealed class ServerCommandLine
     private readonly Option<int> _maxRooms = new("--max-rooms") { Description = "rooms at once", DefaultValueFactory = _ => NetLimits.Default.MaxRooms };
     private readonly Option<int> _maxPlayers = new("--max-players") { Description = "largest room", DefaultValueFactory = _ => NetLimits.Default.MaxPlayersPerRoom };
     private readonly Option<int> _maxBuffered = new("--max-buffered") { Description = "buffered calls and objects a room keeps", DefaultValueFactory = _ => NetLimits.Default.MaxBufferedPerRoom };
+    private readonly Option<int> _maxPropertyBytes = new("--max-property-bytes") { Description = "bytes of the properties of one room or player", DefaultValueFactory = _ => NetLimits.Default.MaxPropertyBytesPerOwner };
+    private readonly Option<long> _maxStoredBytes = new("--max-stored-bytes") { Description = "bytes of properties the whole server keeps", DefaultValueFactory = _ => NetLimits.Default.MaxStoredPropertyBytes };
+    private readonly Option<long> _maxListedBytes = new("--max-listed-bytes") { Description = "bytes of the lobby listings of every room together", DefaultValueFactory = _ => NetLimits.Default.MaxListedBytes };
+    private readonly Option<int> _lobbyRate = new("--lobby-bytes-per-second") { Description = "bytes of room lists each lobby watcher is sent per second", DefaultValueFactory = _ => NetLimits.Default.LobbyBytesPerSecond };
     private readonly Option<string[]> _templates = new("--allow-template") { Description = "a template clients may instantiate (repeatable)", AllowMultipleArgumentsPerToken = true };
     private readonly Option<FileInfo?> _templatesFile = new("--templates-file") { Description = "file of allowed template names, one a line" };
     private readonly Option<int[]> _masterEvents = new("--master-event") { Description = "event code only the master may raise (repeatable; default 1)", AllowMultipleArgumentsPerToken = true };
@@ -34,7 +38,8 @@ public sealed class ServerCommandLine
     public RootCommand Build(Func<ParseResult, int>? serve = null, Func<ParseResult, int>? smoke = null)
     {
         var root = new RootCommand("Busway room server: lobby, rooms and relay for multiplayer.");
-        foreach (var option in new Option[] { _port, _bind, _region, _appId, _maxConnections, _maxRooms, _maxPlayers, _maxBuffered, _templates, _templatesFile, _masterEvents })
+        foreach (var option in new Option[] { _port, _bind, _region, _appId, _maxConnections, _maxRooms, _maxPlayers, _maxBuffered,
+                     _maxPropertyBytes, _maxStoredBytes, _maxListedBytes, _lobbyRate, _templates, _templatesFile, _masterEvents })
             root.Options.Add(option);
         foreach (var option in new Option[] { _smokeServer, _smokeRoom, _smokeNick, _smokePlayers, _smokeTemplate, _smokeTimeout })
             Smoke.Options.Add(option);
@@ -67,7 +72,9 @@ public sealed class ServerCommandLine
         if (result.GetValue(_port) is < 0 or > 65535) problems.Add("--port must be 0 to 65535.");
         if (!IPAddress.TryParse(result.GetValue(_bind), out _)) problems.Add("--bind must be an IP address.");
         if (string.IsNullOrWhiteSpace(result.GetValue(_region))) problems.Add("--region must not be empty.");
-        foreach (var limit in new[] { _maxConnections, _maxRooms, _maxPlayers, _maxBuffered })
+        foreach (var limit in new[] { _maxConnections, _maxRooms, _maxPlayers, _maxBuffered, _maxPropertyBytes, _lobbyRate })
+            if (result.GetValue(limit) < 1) problems.Add($"{limit.Name} must be at least 1.");
+        foreach (var limit in new[] { _maxStoredBytes, _maxListedBytes })
             if (result.GetValue(limit) < 1) problems.Add($"{limit.Name} must be at least 1.");
         if (result.GetValue(_templatesFile) is { Exists: false } file) problems.Add($"No templates file {file.FullName}.");
         if (result.GetValue(_masterEvents)?.Any(c => c is < 0 or > 255) == true) problems.Add("--master-event codes are 0 to 255.");
@@ -96,6 +103,10 @@ public sealed class ServerCommandLine
                 MaxRooms = result.GetValue(_maxRooms),
                 MaxPlayersPerRoom = result.GetValue(_maxPlayers),
                 MaxBufferedPerRoom = result.GetValue(_maxBuffered),
+                MaxPropertyBytesPerOwner = result.GetValue(_maxPropertyBytes),
+                MaxStoredPropertyBytes = result.GetValue(_maxStoredBytes),
+                MaxListedBytes = result.GetValue(_maxListedBytes),
+                LobbyBytesPerSecond = result.GetValue(_lobbyRate),
             },
         };
     }

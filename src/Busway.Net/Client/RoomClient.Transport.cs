@@ -43,11 +43,27 @@ public sealed partial class RoomClient
         if (peer == _peer)
         {
             var data = reader.GetRemainingBytesSpan();
-            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(data.Length);
-            data.CopyTo(buffer);
-            Enqueue(new Incoming(buffer, data.Length, DisconnectCause.None));
+            if (data.Length > 0 && data[0] == (byte)MessageCode.Part) OnPart(data);
+            else EnqueueCopy(data);
         }
         reader.Recycle();
+    }
+
+    /// <summary>Joins the parts of a long message in order and queues it whole once the last one is in.</summary>
+    private void OnPart(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 2 || data[1] > 1) return;
+        _parts.Add(data[2..], _limits.MaxAssembledMessageBytes);
+        if (data[1] == 0) return;
+        if (!_parts.Overflowed) EnqueueCopy(_parts.Joined);
+        _parts.Clear();
+    }
+
+    private void EnqueueCopy(ReadOnlySpan<byte> data)
+    {
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(data.Length);
+        data.CopyTo(buffer);
+        Enqueue(new Incoming(buffer, data.Length, DisconnectCause.None));
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)

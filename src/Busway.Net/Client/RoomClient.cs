@@ -16,6 +16,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     private readonly WireWriter _out = new(512);
     private readonly ServerClock _clock = new();
     private readonly Queue<Incoming> _inbox = new();
+    private readonly MessageParts _parts = new();
     private NetPeer? _peer;
     private ConnectSettings _settings = new();
     private BestRegionFinder? _finder;
@@ -44,7 +45,9 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = 5000,
             UpdateTime = 5,
+            MaxFragmentsCount = Transport.FragmentsFor(_limits.MaxMessageBytes),
         };
+        Logging.TransportLog.Install();
     }
 
     /// <summary>Where the client stands.</summary>
@@ -179,6 +182,7 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
     {
         CloudRegion = regionName;
         State = ClientState.Connecting;
+        _parts.Clear();
         var hello = new WireWriter(128);
         new ConnectRequest(_settings.ApplicationId, _settings.GameVersion, _settings.NickName, _settings.UserId).Write(hello);
         _peer = _net.Connect(endPoint, hello.Span);
@@ -218,10 +222,15 @@ public sealed partial class RoomClient : INetEventListener, IDisposable
         FlushTransport();
     }
 
-    /// <summary>Sends what <see cref="_out"/> holds; false when there is no connection.</summary>
+    /// <summary>
+    /// Sends what <see cref="_out"/> holds; false when there is no connection or the message is longer
+    /// than the server takes (an unreliable one must also fit one datagram).
+    /// </summary>
     private bool Send(DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         if (_peer is not { ConnectionState: ConnectionState.Connected } || !IsConnected) return false;
+        var most = Transport.IsReliable(method) ? _limits.MaxMessageBytes : _peer.GetMaxSinglePacketSize(method);
+        if (_out.Length > most) return false;
         _peer.Send(_out.Span, method);
         FlushTransport();
         return true;

@@ -47,4 +47,6 @@ public enum MessageCode : byte
     StateRelay = 82,
     TimeReply = 83,
     RoomFlagsChanged = 84,
+    /// <summary>A piece of a message longer than the message limit: a "last" flag and bytes; the pieces are joined in order.</summary>
+    Part = 85,
 }

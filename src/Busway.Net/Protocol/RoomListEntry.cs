@@ -17,6 +17,10 @@ public sealed record RoomListEntry(
         ValueCodec.WriteTable(w, Properties);
     }
 
+    /// <summary>Bytes an entry of that name takes with listed properties of <paramref name="propertyBytes"/>.</summary>
+    public static int SizeFor(string name, int propertyBytes) =>
+        2 + System.Text.Encoding.UTF8.GetByteCount(name) + 11 + 2 + propertyBytes;
+
     /// <summary>Reads an entry; failures mark the reader.</summary>
     public static RoomListEntry Read(ref WireReader r, NetLimits limits) =>
         new(r.ReadString(limits.MaxNameLength), r.ReadBool(), r.ReadInt(), r.ReadInt(), r.ReadBool(), r.ReadBool(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Busway.Net.Protocol;
 
@@ -46,6 +47,23 @@ public static class ValueCodec
             default: throw new ArgumentException($"Type {value.GetType().Name} cannot be sent.", nameof(value));
         }
     }
+
+    /// <summary>Bytes that <see cref="Write"/> takes for the value.</summary>
+    public static int SizeOf(object? value) => value switch
+    {
+        null => 1,
+        int or float => 5,
+        bool => 2,
+        double => 9,
+        string s => 3 + Encoding.UTF8.GetByteCount(s),
+        string[] a => 3 + a.Sum(s => 2 + Encoding.UTF8.GetByteCount(s ?? "")),
+        Vector3 => 13,
+        Quaternion => 17,
+        _ => throw new ArgumentException($"Type {value.GetType().Name} cannot be sent.", nameof(value)),
+    };
+
+    /// <summary>Bytes that one entry of a table (its key and value) takes on the wire.</summary>
+    public static int SizeOfEntry(string key, object? value) => 2 + Encoding.UTF8.GetByteCount(key) + SizeOf(value);
 
     /// <summary>Reads one value within the limits; failures mark the reader.</summary>
     public static object? Read(ref WireReader r, NetLimits limits)

@@ -101,6 +101,13 @@ public sealed class WireWriter
     /// <summary>Writes raw bytes with no length.</summary>
     public void PutBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Grow(bytes.Length));
 
+    /// <summary>Forgets what was written after the first <paramref name="length"/> bytes.</summary>
+    public void Truncate(int length) => _length = Math.Clamp(length, 0, _length);
+
+    /// <summary>Overwrites a 16-bit unsigned integer written earlier at <paramref name="offset"/>.</summary>
+    public void PatchUShort(int offset, ushort value) =>
+        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(offset, 2), value);
+
     /// <summary>Overwrites a 32-bit integer written earlier at <paramref name="offset"/>.</summary>
     public void PatchInt(int offset, int value) =>
         BinaryPrimitives.WriteInt32LittleEndian(_buffer.AsSpan(offset, 4), value);

@@ -43,6 +43,7 @@ public sealed partial class RoomServer
         if (peer.Tag is not ServerPeer p) return;
         peer.Tag = null;
         if (p.Room is not null) RemoveFromRoom(p);
+        LeaveLobby(p);
         _peers.Remove(p);
         Log($"disconnected {p.Describe()}: {info.Reason}");
     }
@@ -66,8 +67,10 @@ public sealed partial class RoomServer
         }
         catch (Exception e)
         {
-            // A fault in one handler must not stop the server for everybody else.
-            Log($"error handling a message from #{peer.Id}: {e.Message}");
+            // A fault in one handler must not stop the server for everybody else, nor a peer that
+            // provokes it again and again fill the log.
+            if (peer.Tag is ServerPeer p) Refuse(p, $"error handling a message: {e.Message}");
+            else Log($"error handling a message from #{peer.Id}: {e.Message}");
         }
         finally
         {
@@ -103,7 +106,7 @@ public sealed partial class RoomServer
         switch (code)
         {
             case MessageCode.JoinLobby: JoinLobby(p); break;
-            case MessageCode.LeaveLobby: p.InLobby = false; break;
+            case MessageCode.LeaveLobby: LeaveLobby(p); break;
             case MessageCode.CreateRoom: OnCreateRoom(p, ref r); break;
             case MessageCode.JoinRoom: OnJoinRoom(p, ref r); break;
             case MessageCode.JoinRandomRoom: OnJoinRandomRoom(p, ref r); break;

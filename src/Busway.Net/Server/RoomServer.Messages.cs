@@ -25,17 +25,26 @@ public sealed partial class RoomServer
         }
         if (RoomOf(p, "room properties") is not { } room) return;
         // A conditional update lets two players race for a counter without losing a step.
-        if (!expected.All(e => Equals(room.Properties.GetValueOrDefault(e.Key), e.Value)))
+        if (!expected.All(e => Equals(room.Properties.Values.GetValueOrDefault(e.Key), e.Value)))
         {
             SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.ExpectedValuesDiffer, "The room's properties changed meanwhile.");
             return;
         }
-        if (!Merge(p, room.Properties, table)) return;
+        var listedChange = table.Keys.Any(room.LobbyKeys.Contains);
+        if (listedChange && ListingProblem(room.Name, room.LobbyKeys.Count,
+                ListedPropertyBytes(room.LobbyKeys, room.Properties.Values, table), room.ListedBytes) is { } problem)
+        {
+            Refuse(p, $"room properties: {problem}");
+            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.LimitReached, problem);
+            return;
+        }
+        if (!Merge(p, MessageCode.SetRoomProperties, room.Properties, table)) return;
+        if (listedChange) UpdateListedBytes(room);
         _out.Begin(MessageCode.RoomPropertiesChanged);
         _out.PutInt(p.ActorNumber);
         ValueCodec.WriteTable(_out, table);
         SendToRoom(room);
-        if (table.Keys.Any(room.LobbyKeys.Contains)) MarkListed(room);
+        if (listedChange) MarkListed(room);
     }
 
     private void OnSetPlayerProperties(ServerPeer p, ref WireReader r)
@@ -54,30 +63,35 @@ public sealed partial class RoomServer
             SendFailure(p, MessageCode.SetPlayerProperties, ErrorCode.NotAllowed, "A player writes only its own properties.");
             return;
         }
-        if (!Merge(p, p.Properties, table)) return;
+        if (!Merge(p, MessageCode.SetPlayerProperties, p.Properties, table)) return;
         _out.Begin(MessageCode.PlayerPropertiesChanged);
         _out.PutInt(actor);
         ValueCodec.WriteTable(_out, table);
         SendToRoom(room);
     }
 
-    /// <summary>Merges an update (null removes a key) unless the result would hold too many entries.</summary>
-    private bool Merge(ServerPeer p, Dictionary<string, object?> into, Dictionary<string, object?> update)
+    /// <summary>Merges an update (null removes a key) unless the owner or the server would hold more than allowed.</summary>
+    private bool Merge(ServerPeer p, MessageCode operation, PropertyTable into, Dictionary<string, object?> update)
     {
-        var added = update.Count(e => e.Value is not null && !into.ContainsKey(e.Key));
-        var removed = update.Count(e => e.Value is null && into.ContainsKey(e.Key));
-        if (into.Count + added - removed > _limits.MaxPropertiesPerOwner)
+        if (PropertyProblem(into, update) is { } problem)
         {
-            Refuse(p, "too many properties");
-            SendFailure(p, MessageCode.SetRoomProperties, ErrorCode.LimitReached, "Too many properties.");
+            Refuse(p, $"{operation}: {problem}");
+            SendFailure(p, operation, ErrorCode.LimitReached, problem);
             return false;
         }
-        foreach (var (key, value) in update)
-        {
-            if (value is null) into.Remove(key);
-            else into[key] = value;
-        }
+        _storedPropertyBytes += into.Apply(update);
         return true;
+    }
+
+    /// <summary>Why the update may not be applied to the table, or null when it may.</summary>
+    private string? PropertyProblem(PropertyTable table, IReadOnlyDictionary<string, object?> update)
+    {
+        var (count, bytes) = table.After(update);
+        var growth = bytes - table.Bytes;
+        return count > _limits.MaxPropertiesPerOwner ? "Too many properties." :
+            bytes > _limits.MaxPropertyBytesPerOwner ? "The properties take too many bytes." :
+            growth > 0 && _storedPropertyBytes + growth > _limits.MaxStoredPropertyBytes ? "The server keeps no more properties." :
+            null;
     }
 
     private void OnSetRoomFlags(ServerPeer p, ref WireReader r)
@@ -132,7 +146,7 @@ public sealed partial class RoomServer
         {
             case EventReceivers.All: SendToRoom(room, method: method); break;
             case EventReceivers.Others: SendToRoom(room, except: p, method: method); break;
-            case EventReceivers.MasterClient: room.FindPlayer(room.MasterActor)?.Peer.Send(_out.Span, method); break;
+            case EventReceivers.MasterClient when room.FindPlayer(room.MasterActor) is { } master: Send(master, method); break;
         }
     }
 
@@ -201,6 +215,8 @@ public sealed partial class RoomServer
         if (target is null || target == p)
         {
             Refuse(p, $"kick of actor {actor}, who is not another player of the room");
+            SendFailure(p, MessageCode.Kick, ErrorCode.InvalidArgument,
+                target == p ? "The master cannot kick itself." : $"No other player is actor {actor}.");
             return;
         }
         Log($"{p.Describe()} kicks {target.Describe()}");

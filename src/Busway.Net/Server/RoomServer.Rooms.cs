@@ -51,7 +51,7 @@ public sealed partial class RoomServer
         var room = _rooms.Values.FirstOrDefault(room =>
             room.GameVersion == p.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
             PasswordMatches(room, password) && expected.All(e =>
-                room.Properties.TryGetValue(e.Key, out var v) && Equals(v, e.Value)));
+                room.Properties.Values.TryGetValue(e.Key, out var v) && Equals(v, e.Value)));
         if (room is null)
             SendFailure(p, MessageCode.JoinRandomRoom, ErrorCode.NoMatchFound, "No open room matched.");
         else
@@ -108,8 +108,11 @@ public sealed partial class RoomServer
         else if (_rooms.ContainsKey(name)) (problem, error) = ($"Room \"{name}\" exists.", ErrorCode.RoomExists);
         else if (_rooms.Count >= _limits.MaxRooms) (problem, error) = ("The server holds as many rooms as it can.", ErrorCode.LimitReached);
         else if (options.MaxPlayers < 0) problem = "Negative maximum of players.";
-        else if (options.CustomProperties.Count(e => e.Value is not null) > _limits.MaxPropertiesPerOwner)
-            (problem, error) = ("Too many room properties.", ErrorCode.LimitReached);
+        else if (PropertyProblem(new PropertyTable(), options.CustomProperties) is { } tooMuch)
+            (problem, error) = (tooMuch, ErrorCode.LimitReached);
+        else if (ListingProblem(name, options.LobbyProperties.Distinct(StringComparer.Ordinal).Count(),
+                     ListedPropertyBytes(options.LobbyProperties.Distinct(StringComparer.Ordinal), options.CustomProperties), 0) is { } unlisted)
+            (problem, error) = (unlisted, ErrorCode.LimitReached);
         if (problem is null) return true;
         Refuse(p, $"create \"{name}\": {problem}");
         SendFailure(p, operation, error, problem);
@@ -144,20 +147,20 @@ public sealed partial class RoomServer
             CleanupCacheOnLeave = options.CleanupCacheOnLeave,
             Password = options.Password,
         };
-        foreach (var (key, value) in options.CustomProperties)
-            if (value is not null) room.Properties[key] = value;
+        _storedPropertyBytes += room.Properties.Apply(options.CustomProperties);
         room.LobbyKeys.UnionWith(options.LobbyProperties);
         _rooms.Add(name, room);
+        UpdateListedBytes(room);
         Log($"room \"{name}\" created by {p.Describe()}, max {room.MaxPlayers}" + (room.Password.Length > 0 ? ", locked" : ""));
         Enter(p, room, created: true);
     }
 
     private void Enter(ServerPeer p, ServerRoom room, bool created)
     {
-        p.InLobby = false;
+        LeaveLobby(p);
         p.Room = room;
         p.ActorNumber = room.TakeActorNumber();
-        p.Properties.Clear();
+        _storedPropertyBytes -= p.Properties.Clear();
         room.Players.Add(p);
         if (room.MasterActor == 0) room.MasterActor = p.ActorNumber;
         MarkListed(room);
@@ -175,7 +178,7 @@ public sealed partial class RoomServer
         _out.PutInt(room.MaxPlayers);
         _out.PutBool(room.IsOpen);
         _out.PutBool(room.IsVisible);
-        ValueCodec.WriteTable(_out, room.Properties);
+        ValueCodec.WriteTable(_out, room.Properties.Values);
         ValueCodec.WriteStrings(_out, room.LobbyKeys);
         _out.PutUShort((ushort)room.Players.Count);
         foreach (var player in room.Players) RecordOf(player).Write(_out);
@@ -197,7 +200,7 @@ public sealed partial class RoomServer
             }
             else
             {
-                p.Peer.Send(entry.RpcMessage, LiteNetLib.DeliveryMethod.ReliableOrdered);
+                Deliver(p.Peer, entry.RpcMessage, LiteNetLib.DeliveryMethod.ReliableOrdered);
             }
         }
         foreach (var view in room.Views.Values)
@@ -208,7 +211,7 @@ public sealed partial class RoomServer
         }
     }
 
-    private static PlayerRecord RecordOf(ServerPeer p) => new(p.ActorNumber, p.NickName, p.UserId, p.Properties);
+    private static PlayerRecord RecordOf(ServerPeer p) => new(p.ActorNumber, p.NickName, p.UserId, p.Properties.Values);
 
     private void RemoveFromRoom(ServerPeer p)
     {
@@ -217,13 +220,15 @@ public sealed partial class RoomServer
         room.Players.Remove(p);
         p.Room = null;
         p.ActorNumber = 0;
-        p.Properties.Clear();
+        _storedPropertyBytes -= p.Properties.Clear();
         Log($"{p.Describe()} left room \"{room.Name}\" (was actor {actor})");
 
         if (room.Players.Count == 0)
         {
             room.Removed = true;
             _rooms.Remove(room.Name);
+            _storedPropertyBytes -= room.Properties.Clear();
+            UpdateListedBytes(room);
             MarkListed(room);
             Log($"room \"{room.Name}\" closed");
             return;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Busway.Net.Logging;
 using Busway.Net.Protocol;
 using LiteNetLib;
 
@@ -17,14 +18,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     private readonly NetManager _net;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly WireWriter _out = new(1024);
+    private readonly WireWriter _part = new(1024);
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServerPeer> _peers = [];
     private long _lastUpdateTicks;
+    private long _storedPropertyBytes;
     private Thread? _thread;
     private volatile bool _stopping;
     private int _eventsThisPoll;
     // Held for each poll, so that a host on another thread can read the counts safely.
     private readonly Lock _gate = new();
+    private readonly IDisposable? _transportLog;
 
     /// <summary>Makes a server; nothing listens until <see cref="Start"/>.</summary>
     public RoomServer(RoomServerOptions options)
@@ -37,14 +41,17 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             MaxPacketPerManualReceive = 0,
+            MaxFragmentsCount = Transport.FragmentsFor(options.Limits.MaxMessageBytes),
         };
+        TransportLog.Install();
+        if (options.Log is not null) _transportLog = TransportLog.Shared.Subscribe(Log);
     }
 
     /// <summary>The port the server listens on, once started.</summary>
     public int Port => _net.LocalPort;
 
     /// <summary>The server's clock in seconds, the same one clients see as server time.</summary>
-    public double Time => _clock.Elapsed.TotalSeconds;
+    public double Time => _options.Clock?.Invoke() ?? _clock.Elapsed.TotalSeconds;
 
     /// <summary>Whether the server is listening.</summary>
     public bool IsRunning => _net.IsRunning;
@@ -55,6 +62,15 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
         get
         {
             lock (_gate) return ComputeStats();
+        }
+    }
+
+    /// <summary>Bytes the server holds and has sent to the lobby; safe to read from any thread.</summary>
+    public ServerUsage Usage
+    {
+        get
+        {
+            lock (_gate) return new ServerUsage(_storedPropertyBytes, _listedBytes, _lobbyBytesSent);
         }
     }
 
@@ -103,6 +119,7 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     {
         _stopping = true;
         _thread?.Join(2000);
+        _transportLog?.Dispose();
         lock (_gate)
         {
             if (!_net.IsRunning) return;
@@ -131,12 +148,40 @@ public sealed partial class RoomServer : INetEventListener, IDisposable
     }
 
     private void Send(ServerPeer to, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
-        to.Peer.Send(_out.Span, method);
+        Deliver(to.Peer, _out.Span, method);
 
     private void SendToRoom(ServerRoom room, ServerPeer? except = null, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         foreach (var p in room.Players)
-            if (p != except) p.Peer.Send(_out.Span, method);
+            if (p != except) Deliver(p.Peer, _out.Span, method);
+    }
+
+    /// <summary>
+    /// Sends one message. A reliable one longer than the message limit goes in ordered parts, since the
+    /// transport refuses more fragments than the limit takes; an unreliable one that does not fit one
+    /// datagram is dropped, as the transport would throw.
+    /// </summary>
+    private void Deliver(NetPeer peer, ReadOnlySpan<byte> message, DeliveryMethod method)
+    {
+        if (!Transport.IsReliable(method))
+        {
+            if (message.Length <= peer.GetMaxSinglePacketSize(method)) peer.Send(message, method);
+            return;
+        }
+        if (message.Length <= _limits.MaxMessageBytes)
+        {
+            peer.Send(message, method);
+            return;
+        }
+        var partBytes = _limits.MaxMessageBytes - 2;
+        for (var start = 0; start < message.Length; start += partBytes)
+        {
+            var piece = message.Slice(start, Math.Min(partBytes, message.Length - start));
+            _part.Begin(MessageCode.Part);
+            _part.PutBool(start + piece.Length == message.Length);
+            _part.PutBytes(piece);
+            peer.Send(_part.Span, DeliveryMethod.ReliableOrdered);
+        }
     }
 
     private void SendFailure(ServerPeer to, MessageCode operation, ErrorCode error, string message, int requestId = 0)

@@ -22,6 +22,8 @@ public sealed class RoomServerOptions
     public HashSet<byte> MasterOnlyEventCodes { get; set; } = [1];
     /// <summary>Milliseconds of silence before a peer counts as gone.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
+    /// <summary>The server's clock in seconds; a stopwatch unless set (tests step one by hand).</summary>
+    public Func<double>? Clock { get; set; }
     /// <summary>Where log lines go; null keeps the server quiet.</summary>
     public Action<string>? Log { get; set; }
 }

@@ -13,7 +13,7 @@ internal sealed class ServerRoom(string name, string gameVersion)
     public bool IsVisible { get; set; } = true;
     public bool CleanupCacheOnLeave { get; set; } = true;
     public string Password { get; set; } = "";
-    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+    public PropertyTable Properties { get; } = new();
     public HashSet<string> LobbyKeys { get; } = new(StringComparer.Ordinal);
     public List<ServerPeer> Players { get; } = [];
     public int MasterActor { get; set; }
@@ -23,6 +23,8 @@ internal sealed class ServerRoom(string name, string gameVersion)
     /// <summary>Bytes of the buffered calls in <see cref="Cache"/>.</summary>
     public int CacheBytes => Cache.Sum(e => e.RpcMessage?.Length ?? 0);
     public bool Removed { get; set; }
+    /// <summary>Bytes of the room's lobby listing, counted toward the server's total.</summary>
+    public int ListedBytes { get; set; }
 
     public int TakeActorNumber() => _nextActor++;
     public int TakeViewId() => _nextViewId++;

@@ -26,6 +26,15 @@ public class WireCodecTests
         Assert.True(ValueCodec.IsValidList(w.Span, NetLimits.Default));
     }
 
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void The_size_the_server_counts_is_the_size_written(object? value)
+    {
+        var w = new WireWriter();
+        ValueCodec.WriteTable(w, new Dictionary<string, object?> { ["ключ"] = value });
+        Assert.Equal(w.Length, 2 + ValueCodec.SizeOfEntry("ключ", value));
+    }
+
     [Fact]
     public void A_table_keeps_keys_and_types()
     {

@@ -64,6 +64,25 @@ public class MasterAndKickTests
         Assert.Equal(3, master.Client.CurrentRoom!.PlayerCount);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(99)]
+    [InlineData(1)]
+    public void A_kick_of_nobody_or_of_the_master_itself_is_answered_and_changes_nothing(int actor)
+    {
+        using var net = new NetHarness();
+        var (master, other) = net.InRoom("kickself", 2) switch { var l => (l[0], l[1]) };
+        Assert.Equal(1, master.Actor);
+        master.Client.KickPlayer(actor);
+        net.Expect(() => master.Failures.Count == 1, "the master is told");
+        Assert.Equal((MessageCode.Kick, ErrorCode.InvalidArgument), (master.Failures[0].Operation, master.Failures[0].Error));
+        net.Settle();
+        Assert.Empty(master.Disconnects);
+        Assert.Empty(other.Disconnects);
+        Assert.Equal(2, other.Client.CurrentRoom!.PlayerCount);
+    }
+
     [Fact]
     public void Opening_and_hiding_the_room_is_the_masters_alone()
     {

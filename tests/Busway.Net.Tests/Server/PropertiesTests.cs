@@ -82,13 +82,17 @@ public class PropertiesTests
     }
 
     [Fact]
-    public void Property_tables_are_bounded()
+    public void Property_tables_are_bounded_and_the_refusal_names_the_operation()
     {
         using var net = new NetHarness(o => o.Limits = NetLimits.Default with { MaxPropertiesPerOwner = 3 });
         var a = net.InRoom("bounded", 1)[0];
-        a.Client.SetRoomProperties(new Dictionary<string, object?> { ["a"] = 1, ["b"] = 2, ["c"] = 3, ["d"] = 4 });
-        net.Expect(() => a.Failures.Count == 1, "refused");
-        Assert.Equal(ErrorCode.LimitReached, a.Failures[0].Error);
+        var four = new Dictionary<string, object?> { ["a"] = 1, ["b"] = 2, ["c"] = 3, ["d"] = 4 };
+        a.Client.SetRoomProperties(four);
+        a.Client.SetLocalPlayerProperties(four);
+        net.Expect(() => a.Failures.Count == 2, "both refused");
+        Assert.Equal([(MessageCode.SetRoomProperties, ErrorCode.LimitReached), (MessageCode.SetPlayerProperties, ErrorCode.LimitReached)],
+            a.Failures.Select(f => (f.Operation, f.Error)));
         Assert.Empty(a.Client.CurrentRoom!.CustomProperties);
+        Assert.Empty(a.Client.LocalPlayer!.CustomProperties);
     }
 }

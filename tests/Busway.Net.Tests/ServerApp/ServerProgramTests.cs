@@ -15,6 +15,7 @@ public class ServerProgramTests
     [InlineData("--port", "70000")]
     [InlineData("--bind", "not-an-address")]
     [InlineData("--max-rooms", "0")]
+    [InlineData("--max-listed-bytes", "0")]
     [InlineData("--templates-file", "/nonexistent/templates.txt")]
     [InlineData("--frobnicate")]
     [InlineData("smoke", "--players", "0")]
@@ -33,13 +34,16 @@ public class ServerProgramTests
     {
         var commandLine = new ServerCommandLine();
         var parsed = commandLine.Build().Parse(["--port", "6000", "--bind", "0.0.0.0", "--region", "us", "--max-players", "8",
-            "--allow-template", "Bus", "--allow-template", "Avatar", "--master-event", "1", "--master-event", "9"]);
+            "--allow-template", "Bus", "--allow-template", "Avatar", "--master-event", "1", "--master-event", "9",
+            "--max-property-bytes", "4096", "--max-stored-bytes", "1000000", "--max-listed-bytes", "50000", "--lobby-bytes-per-second", "2048"]);
         Assert.Empty(parsed.Errors);
         Assert.Empty(commandLine.Problems(parsed));
         var options = commandLine.ToOptions(parsed);
         Assert.Equal((6000, IPAddress.Any, "us", 8), (options.Port, options.BindAddress, options.RegionCode, options.Limits.MaxPlayersPerRoom));
         Assert.Equal(["Avatar", "Bus"], options.AllowedTemplates.Order());
         Assert.Equal([1, 9], options.MasterOnlyEventCodes.Select(c => (int)c).Order());
+        var l = options.Limits;
+        Assert.Equal((4096, 1_000_000L, 50_000L, 2048), (l.MaxPropertyBytesPerOwner, l.MaxStoredPropertyBytes, l.MaxListedBytes, l.LobbyBytesPerSecond));
     }
 
     [Fact]
@@ -135,7 +139,8 @@ public class ServerProgramTests
         {
             foreach (var c in clients) c.Dispose();
             process.Kill();
-            process.WaitForExit(5000);
+            // Only the wait without a timeout also waits for the output handlers to see every line.
+            if (process.WaitForExit(5000)) process.WaitForExit();
         }
         lock (log) Assert.Contains(log, l => l.Contains("room \"standalone\" created"));
     }
@@ -173,7 +178,7 @@ public class ServerProgramTests
                 client.Dispose();
             }
             server.Kill();
-            server.WaitForExit(5000);
+            if (server.WaitForExit(5000)) server.WaitForExit();
         }
         lock (log)
         {
