@@ -53,6 +53,7 @@ public class ImportTests
         { "folder", "is a folder; skipped" },
         { "text", "is not a picture" },
         { "missing", "was not found" },
+        { "device", "is empty or not a regular file" },
     };
 
     [Theory]
@@ -67,6 +68,8 @@ public class ImportTests
             "oversized" => files.Oversized("huge.png"),
             "folder" => files.SubFolder("pictures.png"),
             "text" => files.Write("notes.txt", "hello"u8.ToArray()),
+            // Read whole, this would fill memory in seconds.
+            "device" => File.CreateSymbolicLink(Path.Combine(files.Folder, "endless.png"), "/dev/zero").FullName,
             _ => Path.Combine(files.Folder, "gone.png"),
         };
         game.Find<BUS_ADD>().choose_livery();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Busway.Engine.Assets;
+using Busway.Engine.Files;
 using Busway.Game.Bus;
 using Busway.Game.Core;
 using Busway.Game.Core.Keys;
@@ -9,9 +10,9 @@ namespace Busway.Game.Menus.Import;
 
 /// <summary>
 /// Copies a player's file into the data folder under the game's own name and records its format.
-/// Every file is checked first: a folder, an unsupported kind, a file over 16 MiB or one that does
-/// not decode is refused with a reason. The copy goes to a temporary file beside the target and is
-/// moved into place only when complete, so a failed copy leaves the old file, the entries and the
+/// Every file is checked first: a folder, an unsupported kind, anything but a regular file, a file
+/// over 16 MiB (never read past that) or one that does not decode is refused with a reason. The
+/// copy goes to a temporary file beside the target and is moved into place only when complete, so a failed copy leaves the old file, the entries and the
 /// money as they were. Charging is the caller's, after a success.
 /// </summary>
 public sealed class ContentImport(Prefs prefs, string dataFolder)
@@ -84,19 +85,17 @@ public sealed class ContentImport(Prefs prefs, string dataFolder)
         if (filter.CanonicalExtension(source) is not { } canonical)
             return ImportOutcome.Refused($"{name} is not {Article(filter)} ({string.Join(", ", filter.Extensions)}); skipped.");
         ext = canonical;
-        try
+        var read = CappedFile.Read(source, MaxBytes);
+        data = read.Bytes ?? [];
+        return read.Problem switch
         {
-            var info = new FileInfo(source);
-            if (!info.Exists) return ImportOutcome.Refused($"{name} was not found.");
-            if (info.Length > MaxBytes) return ImportOutcome.Refused($"{name} is larger than 16 MB; skipped.");
-            data = File.ReadAllBytes(source);
-            if (data.LongLength > MaxBytes) return ImportOutcome.Refused($"{name} is larger than 16 MB; skipped.");
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or ArgumentException)
-        {
-            return ImportOutcome.Refused($"{name} could not be read: {e.Message}");
-        }
+            CappedFileProblem.None => null,
+            CappedFileProblem.NotFound => ImportOutcome.Refused($"{name} was not found."),
+            CappedFileProblem.Folder => ImportOutcome.Refused($"{name} is a folder; skipped."),
+            CappedFileProblem.NotRegular => ImportOutcome.Refused($"{name} is empty or not a regular file; skipped."),
+            CappedFileProblem.TooLarge => ImportOutcome.Refused($"{name} is larger than 16 MB; skipped."),
+            _ => ImportOutcome.Refused($"{name} could not be read; skipped."),
+        };
     }
 
     /// <summary>Writes the bytes to a temporary file in the folder, then moves it over the target. Null on success.</summary>
