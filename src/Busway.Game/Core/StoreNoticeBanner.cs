@@ -16,6 +16,8 @@ public sealed class StoreNoticeBanner : Behaviour
     /// <summary>Seconds a notice stays when OK is not pressed.</summary>
     public const float ShowSeconds = 30f;
 
+    public const int OverlayOrder = 1000;
+
     public KeyValueStore? store;
     public GameObject? banner;
     public Text? words;
@@ -25,12 +27,14 @@ public sealed class StoreNoticeBanner : Behaviour
     /// <summary>Places the banner on an overlay kept across scene loads.</summary>
     public static StoreNoticeBanner Install(Runtime runtime, KeyValueStore store)
     {
-        var canvas = UiKit.Overlay(runtime, "store_notice", sortOrder: 950);
-        var panel = UiKit.Panel(canvas, "store_notice_panel", Anchor.Top, new Vector2(0, -90), new Vector2(1000, 120),
+        // Above adverts and the consent form (which may be up at the first start), at the bottom edge
+        // so it hides none of their buttons.
+        var canvas = UiKit.Overlay(runtime, "store_notice", sortOrder: OverlayOrder);
+        var panel = UiKit.Panel(canvas, "store_notice_panel", Anchor.Bottom, new Vector2(0, 8), new Vector2(1040, 96),
             new Color(0.45f, 0.08f, 0.06f, 0.94f), 16);
         var banner = panel.GameObject;
         var self = canvas.AddComponent(new StoreNoticeBanner { store = store, banner = banner });
-        self.words = UiKit.Label(banner, "store_notice_text", "", Anchor.Left, new Vector2(24, 0), new Vector2(820, 110), 21,
+        self.words = UiKit.Label(banner, "store_notice_text", "", Anchor.Left, new Vector2(24, 0), new Vector2(860, 90), 20,
             TextAnchor.MiddleLeft, color: new Color(1f, 0.97f, 0.92f));
         UiKit.Button(banner, "store_notice_ok", "OK", Anchor.Right, new Vector2(-20, 0), new Vector2(120, 56), self.Dismiss, UiKit.ButtonFace);
         banner.SetActive(false);
