@@ -1,4 +1,8 @@
 using Busway.Desktop.Tests.Support;
+using Busway.Engine.Storage;
+using Busway.Game.Core;
+using Busway.Game.Core.Keys;
+using Busway.Game.Core.Secure;
 
 namespace Busway.Desktop.Tests.Hosting;
 
@@ -58,18 +62,28 @@ public sealed class StartUpProblemTests
         Assert.True(Directory.Exists(Path.Combine(tmp.Path, "prefs.db")));
     }
 
+    private static string[] Drive(string folder) =>
+        ["--headless", "--play", "career", "--from", "3", "--to", "4", "--autopilot", "--frames", "8000", "--data-dir", folder];
+
+    private static (int Money, int Km) Earnings(string folder)
+    {
+        using var store = KeyValueStore.Open(Path.Combine(folder, ProgressServices.StoreFileName));
+        var prefs = new Prefs(new qel_free_s(store, SecureStoreSettings.Load(folder)));
+        return (prefs.Get(StoredKeys.Money), prefs.Get(StoredKeys.Kilometres));
+    }
+
     [Fact]
-    public async Task A_second_copy_on_the_same_data_folder_is_refused_while_the_first_runs_and_another_folder_is_not()
+    public async Task A_second_copy_on_the_same_data_folder_is_refused_while_the_first_runs_and_both_drives_count_in_full()
     {
         using var tmp = new TempFolder();
         using var other = new TempFolder();
         // A drive keeps the first copy busy for several seconds.
-        var first = Task.Run(() => GameProcess.Run(["--headless", "--play", "career", "--from", "3", "--to", "10", "--autopilot", "--frames", "6000", "--data-dir", tmp.Path]));
+        var first = Task.Run(() => GameProcess.Run(Drive(tmp.Path)));
         var log = Path.Combine(tmp.Path, "logs", "busway.log");
         for (var i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("Busway starting")); i++) await Task.Delay(100);
         Assert.False(first.IsCompleted, "the first copy ended before the second started");
 
-        var second = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", tmp.Path]);
+        var second = GameProcess.Run(Drive(tmp.Path));
         var elsewhere = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", other.Path]);
         var firstRun = await first;
 
@@ -78,7 +92,12 @@ public sealed class StartUpProblemTests
         Assert.Contains("another copy of the game is using the data folder", second.Errors);
         Assert.True(elsewhere.ExitCode == 0, elsewhere.Errors);
         Assert.True(firstRun.ExitCode == 0, firstRun.Errors);
-        // The lock goes with the process: a later start is let in.
-        Assert.Equal(0, GameProcess.Run(["--headless", "--frames", "5", "--data-dir", tmp.Path]).ExitCode);
+        var afterOne = Earnings(tmp.Path);
+        Assert.True(afterOne.Money > 10000 && afterOne.Km > 0, $"the drive earned nothing: {afterOne}");
+
+        // The lock goes with the process: the next start is let in, and its drive adds to the first.
+        var again = GameProcess.Run(Drive(tmp.Path));
+        Assert.True(again.ExitCode == 0, again.Errors);
+        Assert.Equal((10000 + 2 * (afterOne.Money - 10000), 2 * afterOne.Km), Earnings(tmp.Path));
     }
 }
