@@ -8,6 +8,9 @@ public sealed class InputFeed
     private readonly HashSet<Key> _held = new();
     private readonly List<char> _typed = new();
     private readonly List<string> _dropped = new();
+    private readonly Dictionary<Key, int> _presses = new();
+    private int _clicks;
+    private bool _mouseWasHeld;
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public Vector2 MousePosition { get; set; }
@@ -19,7 +22,19 @@ public sealed class InputFeed
     /// <summary>Mouse-wheel notches for the next frame only (positive is away from the user).</summary>
     public float WheelDelta { get; set; }
 
-    public void Press(Key key) => _held.Add(key);
+    public void Press(Key key)
+    {
+        if (_held.Add(key)) Count(key);
+    }
+
+    /// <summary>Presses and releases a key between two frames, as a quick finger does.</summary>
+    public void Tap(Key key) => Count(key);
+
+    /// <summary>Clicks the left button between two frames (pressed and released before the next one).</summary>
+    public void Click() => _clicks++;
+
+    private void Count(Key key) => _presses[key] = _presses.GetValueOrDefault(key) + 1;
+
     public void Release(Key key) => _held.Remove(key);
     public void ReleaseAll() => _held.Clear();
     public void Type(string text) => _typed.AddRange(text);
@@ -31,8 +46,11 @@ public sealed class InputFeed
     {
         input.Begin(ScreenSize);
         foreach (Key k in Enum.GetValues<Key>())
-            if (k != Key.None) input.SetKey(k, _held.Contains(k));
-        input.SetMouse(MousePosition, MouseHeld, RightMouseHeld);
+            if (k != Key.None) input.ReportKey(k, _held.Contains(k), _presses.GetValueOrDefault(k));
+        _presses.Clear();
+        input.ReportMouse(MousePosition, MouseHeld, RightMouseHeld, _clicks + (MouseHeld && !_mouseWasHeld ? 1 : 0));
+        _clicks = 0;
+        _mouseWasHeld = MouseHeld;
         input.SetTilt(Tilt);
         input.SetExtraTouches(ExtraTouches);
         input.AddWheel(WheelDelta);
