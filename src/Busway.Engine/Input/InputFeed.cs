@@ -9,6 +9,7 @@ public sealed class InputFeed
     private readonly List<char> _typed = new();
     private readonly List<string> _dropped = new();
     private readonly Dictionary<Key, int> _presses = new();
+    private readonly HashSet<Key> _appliedHeld = new();
     private int _clicks;
     private bool _mouseWasHeld;
 
@@ -22,10 +23,7 @@ public sealed class InputFeed
     /// <summary>Mouse-wheel notches for the next frame only (positive is away from the user).</summary>
     public float WheelDelta { get; set; }
 
-    public void Press(Key key)
-    {
-        if (_held.Add(key)) Count(key);
-    }
+    public void Press(Key key) => _held.Add(key);
 
     /// <summary>Presses and releases a key between two frames, as a quick finger does.</summary>
     public void Tap(Key key) => Count(key);
@@ -46,8 +44,16 @@ public sealed class InputFeed
     {
         input.Begin(ScreenSize);
         foreach (Key k in Enum.GetValues<Key>())
-            if (k != Key.None) input.ReportKey(k, _held.Contains(k), _presses.GetValueOrDefault(k));
+            if (k != Key.None)
+            {
+                // A key held now that was not at the last frame was pressed in between.
+                var held = _held.Contains(k);
+                var pressed = held && !_appliedHeld.Contains(k) ? 1 : 0;
+                input.ReportKey(k, held, _presses.GetValueOrDefault(k) + pressed);
+            }
         _presses.Clear();
+        _appliedHeld.Clear();
+        _appliedHeld.UnionWith(_held);
         input.ReportMouse(MousePosition, MouseHeld, RightMouseHeld, _clicks + (MouseHeld && !_mouseWasHeld ? 1 : 0));
         _clicks = 0;
         _mouseWasHeld = MouseHeld;
