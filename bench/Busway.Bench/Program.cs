@@ -4,6 +4,7 @@ using Busway.Bench;
 var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = Busway.Bench.Engine.SandboxFrameBench.Run,
+    ["pictures"] = Busway.Bench.Engine.PictureDecodeBench.Run,
     ["vehicles"] = Busway.Bench.Vehicles.VehicleBench.Run,
     ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
     ["netbounds"] = Busway.Bench.Net.ServerBoundsBench.Run,

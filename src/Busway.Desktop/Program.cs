@@ -24,7 +24,19 @@ if (options.Headless && options.ScreenshotPath is not null)
     return 2;
 }
 
-var dataFolder = DataFolder.Resolve(options.DataDir);
+if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderProblem))
+{
+    Console.Error.WriteLine($"busway: {folderProblem}; choose another with --data-dir");
+    return 2;
+}
+// One copy per data folder: two would each save over the other's earnings.
+using var folderLock = DataFolderLock.TryTake(dataFolder, out var heldElsewhere);
+if (heldElsewhere)
+{
+    Console.Error.WriteLine($"busway: another copy of the game is using the data folder {dataFolder}; " +
+                            "close it first, or start this one with its own --data-dir");
+    return 2;
+}
 Log.Shared.OpenFile(Path.Combine(dataFolder, "logs", "busway.log"));
 Log.Shared.Info($"Busway starting; data folder {dataFolder}");
 
@@ -89,7 +101,10 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
     // The menu's QUIT button ends the frame loop like closing the window does.
     Busway.Platform.GameServices.AppLifetime.InstallFor(host);
     var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot };
-    if (GameBoot.Start(host.Runtime, boot)) return true;
+    var started = GameBoot.Start(host.Runtime, boot);
+    // The window shows the same words in its banner.
+    if (host.Runtime.Services.Get<KeyValueStore>()?.StartNotice is { } notice) Console.Error.WriteLine($"busway: {notice}");
+    if (started) return true;
     if (options.Play is { } play)
     {
         Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");

@@ -12,13 +12,22 @@ internal sealed class RaylibInput
     private const float StickDeadZone = 0.12f;
     private readonly TiltFromKeys _keyTilt = new();
 
+    private readonly Dictionary<KeyboardKey, int> _keyPresses = new();
+
     public void Read(InputState input)
     {
         input.Begin(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+        // raylib queues every key press since the last frame, so a tap quicker than a frame still counts.
+        _keyPresses.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            _keyPresses[(KeyboardKey)k] = _keyPresses.GetValueOrDefault((KeyboardKey)k) + 1;
+        foreach (var (key, rl) in KeyMap.Keys) input.ReportKey(key, Raylib.IsKeyDown(rl), _keyPresses.GetValueOrDefault(rl));
 
-        input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Right));
+        MouseButtonQueue.Install();
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var leftPresses = MouseButtonQueue.Installed ? MouseButtonQueue.TakePresses((int)MouseButton.Left)
+            : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        input.ReportMouse(Raylib.GetMousePosition(), left, Raylib.IsMouseButtonDown(MouseButton.Right), leftPresses);
         input.AddWheel(Raylib.GetMouseWheelMove());
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 32 and <= 0xFFFF) input.AddTyped((char)c);

@@ -3,7 +3,10 @@ using StbImageSharp;
 
 namespace Busway.Engine.Assets;
 
-/// <summary>Decodes PNG and JPEG pictures into RGBA8 textures, top row first. Never throws for bad input.</summary>
+/// <summary>
+/// Decodes PNG and JPEG pictures into RGBA8 textures, top row first. Never throws for bad input.
+/// Size, memory and (for JPEG) scan work are judged from the headers first (<see cref="DecodeBudget"/>).
+/// </summary>
 public static class ImageDecoder
 {
     /// <summary>Longest side accepted, in pixels.</summary>
@@ -18,11 +21,17 @@ public static class ImageDecoder
         if (data is null || data.Length == 0) return DecodeResult<Texture>.Failure("file is empty");
         var format = AssetFormats.Sniff(data);
         if (!format.IsPicture()) return DecodeResult<Texture>.Failure("not a PNG or JPEG picture");
-        if (format == AssetFormat.Png && PictureHeader.PngSize(data) is { } claimed && IsTooLarge(claimed.Width, claimed.Height))
-            return DecodeResult<Texture>.Failure("picture is too large");
+        if (format == AssetFormat.Png && PictureHeader.PngLayoutOf(data) is { } png)
+        {
+            if (IsTooLarge(png.Width, png.Height)) return DecodeResult<Texture>.Failure("picture is too large");
+            if (DecodeBudget.RefusePng(png) is { } costly) return DecodeResult<Texture>.Failure(costly);
+        }
         if (format == AssetFormat.Jpeg)
         {
-            if (!PictureHeader.JpegSegmentsFit(data)) return DecodeResult<Texture>.Failure("damaged picture");
+            if (!PictureHeader.JpegSegmentsFit(data) || PictureHeader.JpegLayoutOf(data) is not { } jpeg)
+                return DecodeResult<Texture>.Failure("damaged picture");
+            if (IsTooLarge(jpeg.Width, jpeg.Height)) return DecodeResult<Texture>.Failure("picture is too large");
+            if (DecodeBudget.RefuseJpeg(jpeg) is { } costly) return DecodeResult<Texture>.Failure(costly);
             // A cut scan then ends at this end-of-image marker instead of reading zeros past the end.
             data = [.. data, 0xFF, 0xD9];
         }

@@ -136,49 +136,19 @@ public sealed class FileRequests
 
     private FileOutcome ReadBounded(string path)
     {
-        FileInfo info;
-        try
+        var read = CappedFile.Read(path, MaxFileBytes);
+        if (read.Bytes is { } bytes) Interlocked.Add(ref _bytesRead, bytes.Length);
+        return read.Problem switch
         {
-            info = new FileInfo(path);
-            if (!info.Exists) return FileOutcome.Failed(Directory.Exists(path) ? "not a file" : "file not found");
-            // The size is checked before a single byte is read, so a huge file costs nothing.
-            if (info.Length > MaxFileBytes) return FileOutcome.Failed("file is larger than 16 MiB");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return FileOutcome.Failed("file cannot be read");
-        }
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete,
-                bufferSize: 1, FileOptions.SequentialScan);
-            // The file may grow after the size check, so read until its end but never past the limit.
-            const long limit = MaxFileBytes + 1;
-            var buffer = new byte[Math.Min(info.Length + 1, limit)];
-            var total = 0;
-            while (true)
-            {
-                if (total == buffer.Length)
-                {
-                    if (buffer.Length >= limit) break;
-                    Array.Resize(ref buffer, (int)Math.Min(limit, buffer.Length * 2L));
-                }
-                var n = stream.Read(buffer, total, buffer.Length - total);
-                if (n <= 0) break;
-                total += n;
-            }
-            Interlocked.Add(ref _bytesRead, total);
-            if (total > MaxFileBytes) return FileOutcome.Failed("file is larger than 16 MiB");
-            if (total == 0) return FileOutcome.Failed("file is empty");
-            return new FileOutcome(null, total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray());
-        }
-        catch (FileNotFoundException)
-        {
-            return FileOutcome.Failed("file not found");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return FileOutcome.Failed("file cannot be read");
-        }
+            CappedFileProblem.None => new FileOutcome(null, read.Bytes),
+            CappedFileProblem.NotFound => FileOutcome.Failed("file not found"),
+            CappedFileProblem.Folder => FileOutcome.Failed("not a file"),
+            CappedFileProblem.NotRegular => FileOutcome.Failed(NotRegularError),
+            CappedFileProblem.TooLarge => FileOutcome.Failed("file is larger than 16 MiB"),
+            _ => FileOutcome.Failed("file cannot be read"),
+        };
     }
+
+    /// <summary>The error for an empty file and for anything that is not a regular file (FIFO, device, /proc entry).</summary>
+    public const string NotRegularError = "file is empty or not a regular file";
 }

@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<char> _typed = new();
     private readonly List<string> _dropped = new();
+    private readonly Dictionary<Key, HeldSequence> _keySequences = new();
+    private readonly HeldSequence _mouseSequence = new();
 
     /// <summary>Mouse position in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -86,6 +88,20 @@ public sealed class InputState
         if (held && _held.Add(key)) _down.Add(key);
         else if (!held && _held.Remove(key)) _up.Add(key);
     }
+
+    /// <summary>
+    /// Reports a key from a device that queues its presses (<paramref name="presses"/> seen since the
+    /// last snapshot): a press released again before this frame still counts, once.
+    /// </summary>
+    public void ReportKey(Key key, bool held, int presses)
+    {
+        if (!_keySequences.TryGetValue(key, out var sequence)) _keySequences[key] = sequence = new HeldSequence();
+        SetKey(key, sequence.Next(held, presses));
+    }
+
+    /// <summary>Reports the mouse from a device that queues its left-button presses, like <see cref="ReportKey"/>.</summary>
+    public void ReportMouse(Vector2 position, bool leftHeld, bool rightHeld, int leftPresses) =>
+        SetMouse(position, _mouseSequence.Next(leftHeld, leftPresses), rightHeld);
 
     public void SetPadButton(PadButton b, bool held)
     {

@@ -8,9 +8,10 @@ public enum StoredKind { Int, Float, String }
 
 /// <summary>
 /// Typed settings kept in prefs.db (SQLite). Reads see pending writes; writes reach the file only on
-/// <see cref="Save"/>, in one transaction. A damaged file is moved aside and a fresh one started.
+/// <see cref="Save"/>, in one transaction. How the file is opened, and what happens when it cannot
+/// be (damaged, unreadable, read-only, full disk), is in KeyValueStore.Opening.cs.
 /// </summary>
-public sealed class KeyValueStore : IDisposable
+public sealed partial class KeyValueStore : IDisposable
 {
     private readonly string _path;
     private readonly Dictionary<string, (StoredKind Kind, object Value)> _values = new(StringComparer.Ordinal);
@@ -74,9 +75,9 @@ public sealed class KeyValueStore : IDisposable
     public bool Save()
     {
         if (_pending.Count == 0 && !_deleteAllPending) return true;
-        if (InUseElsewhere)
+        if (InUseElsewhere || SavingOff)
         {
-            Diagnostics.Log.Shared.Warn($"not saving settings: {_path} is in use by another program");
+            Diagnostics.Log.Shared.Warn($"not saving settings to {_path}: {SavingOffReason}");
             return false;
         }
         if (_path == ":memory:")
@@ -117,9 +118,10 @@ public sealed class KeyValueStore : IDisposable
             Commit();
             return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Diagnostics.Log.Shared.Error($"saving settings to {_path} failed: {e.Message}");
+            SaveFailed(e);
             return false;
         }
     }
@@ -146,95 +148,11 @@ public sealed class KeyValueStore : IDisposable
         _deleteAllPending = false;
     }
 
-    private SqliteConnection Connect()
-    {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = _path,
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        }.ToString());
-        db.Open();
-        return db;
-    }
-
     /// <summary>True when another program held the file at start: nothing is written, so its data stays whole.</summary>
     public bool InUseElsewhere { get; private set; }
 
     /// <summary>Seconds SQLite waits for a file another process holds before giving up.</summary>
     public static int BusyTimeoutSeconds { get; set; } = 5;
-
-    private static bool IsBusy(SqliteException e) => e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
-
-    private void LoadOrRecover()
-    {
-        if (_path == ":memory:") return;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        try
-        {
-            LoadOrMoveAside();
-        }
-        catch (SqliteException e) when (IsBusy(e))
-        {
-            // A second copy of the game (or a tool) holds the file. It is not damaged: leave it alone.
-            InUseElsewhere = true;
-            _values.Clear();
-            Diagnostics.Log.Shared.Error($"settings file {_path} is in use by another program; running on defaults and saving nothing");
-        }
-    }
-
-    private void LoadOrMoveAside()
-    {
-        try
-        {
-            Load();
-        }
-        catch (Exception e) when (e is SqliteException { SqliteErrorCode: not (5 or 6) } or InvalidCastException or FormatException)
-        {
-            var aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            Diagnostics.Log.Shared.Error($"settings file {_path} is damaged ({e.Message}); moved to {aside}, starting fresh");
-            _values.Clear();
-            SqliteConnection.ClearAllPools();
-            try
-            {
-                File.Move(_path, aside, overwrite: true);
-            }
-            catch (IOException io)
-            {
-                Diagnostics.Log.Shared.Error($"could not move the damaged settings file: {io.Message}");
-                File.Delete(_path);
-            }
-            Load();
-        }
-    }
-
-    private void Load()
-    {
-        using var db = Connect();
-        Exec(db, null, "CREATE TABLE IF NOT EXISTS prefs(name TEXT PRIMARY KEY, " +
-                        "kind TEXT NOT NULL CHECK(kind IN ('int','float','string')), value)");
-        using var check = db.CreateCommand();
-        check.CommandText = "PRAGMA quick_check";
-        var verdict = check.ExecuteScalar() as string;
-        if (verdict != "ok") throw new FormatException($"integrity check said {verdict}");
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT name, kind, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            var name = r.GetString(0);
-            var kind = r.GetString(1);
-            if (r.IsDBNull(2)) continue;
-            var entry = ReadEntry(kind, r.GetValue(2));
-            if (entry is null)
-            {
-                // One unreadable row costs only that setting, not the whole file.
-                Diagnostics.Log.Shared.Warn($"settings entry '{name}' ({kind}) is unreadable; ignored");
-                continue;
-            }
-            _values[name] = entry.Value;
-        }
-    }
 
     private static (StoredKind Kind, object Value)? ReadEntry(string kind, object raw)
     {

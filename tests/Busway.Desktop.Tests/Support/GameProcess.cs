@@ -12,7 +12,8 @@ public static class GameProcess
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     /// <summary>Runs the game with these arguments; a run that outlives the timeout is killed.</summary>
-    public static GameRun Run(IEnumerable<string> args, string? display = null, string? workingDirectory = null)
+    public static GameRun Run(IEnumerable<string> args, string? display = null, string? workingDirectory = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -27,6 +28,7 @@ public static class GameProcess
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment.Remove("BUSWAY_DATA_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
 
         using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         p.StandardInput.Close();

@@ -115,7 +115,7 @@ public sealed class FileRequestsTests : IDisposable
     {
         { "missing.png", FileRequestKind.Auto, "file not found" },
         { "sub", FileRequestKind.Bytes, "not a file" },
-        { "empty.wav", FileRequestKind.Audio, "file is empty" },
+        { "empty.wav", FileRequestKind.Audio, "file is empty or not a regular file" },
         { "notes.txt", FileRequestKind.Texture, "not a PNG or JPEG picture" },
         { "picture.png", FileRequestKind.Audio, "not a WAV, OGG or MP3 sound" },
         { "cut.png", FileRequestKind.Auto, "damaged picture" },
@@ -166,12 +166,12 @@ public sealed class FileRequestsTests : IDisposable
     [SkippableFact]
     public void A_file_the_system_will_not_read_gives_an_error_text()
     {
-        // /proc/self/mem reports a size of 0 and fails with an I/O error on the first read at offset 0.
+        // /proc/self/mem reports a size of 0 like every file that is not a regular one, and is never opened.
         Skip.IfNot(File.Exists("/proc/self/mem"), "needs Linux /proc");
 
         var request = Finish(_files.Request("/proc/self/mem", FileRequestKind.Bytes));
 
-        Assert.Equal("file cannot be read", request.Error);
+        Assert.Equal(FileRequests.NotRegularError, request.Error);
     }
 
     [Fact]

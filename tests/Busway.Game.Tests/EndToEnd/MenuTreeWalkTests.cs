@@ -67,6 +67,9 @@ public sealed class MenuTreeWalkTests : IDisposable
         Assert.True(_ui.IsVisible("file_browser"));
         foreach (var f in files) Click("file_" + f);
         Click("file_load");
+        // each picked file is checked in a frame of its own, then imported
+        _host.RunFrames(files.Length + 1);
+        Assert.False(browser.IsImporting);
     }
 
     [Fact]

@@ -234,6 +234,7 @@ public class ChassisBuilderTests
         Assert.Equal("Load Livery", game.Ui.TextOf("file_title"));
         game.Click("file_My Livery.PNG");
         game.Click("file_load");
+        game.Host.RunFrames(2);
         Assert.Equal(("0400100P_1", 100), (game.Prefs.Get(StoredKeys.CurrentBus), game.Prefs.Get(StoredKeys.Money)));
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "Livery", "0400100P_1.png")));
         Assert.Equal("0400100P_1", builder.bus!.s_bus);
@@ -253,6 +254,7 @@ public class ChassisBuilderTests
         for (var s = 0; s < 6; s++) builder.next(s);
         builder.choose_cus_built(1);
         game.Find<File_Browser>().Process(1, [broken]);
+        game.Host.RunFrames(2);
         Assert.Equal((1600, BusIdentifierFirstRun), (game.Prefs.Get(StoredKeys.Money), game.Prefs.Get(StoredKeys.CurrentBus)));
         Assert.Contains("not a picture", game.Ui.TextOf("import_info"));
         AssertStep(game, buschass_fullbus.LiveryStep);

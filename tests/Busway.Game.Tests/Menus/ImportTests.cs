@@ -32,6 +32,7 @@ public class ImportTests
         Assert.Equal("0400000O_00", add.bus!.s_bus);
         add.choose_livery();
         game.Find<File_Browser>().Process(1, [files.Picture("Holiday.JPEG")]);
+        game.Host.RunFrames(2);
 
         var stored = Path.Combine(game.DataFolder, "Livery", "0400000E_1.jpeg");
         Assert.True(File.Exists(stored));
@@ -53,6 +54,7 @@ public class ImportTests
         { "folder", "is a folder; skipped" },
         { "text", "is not a picture" },
         { "missing", "was not found" },
+        { "device", "is empty or not a regular file" },
     };
 
     [Theory]
@@ -67,10 +69,13 @@ public class ImportTests
             "oversized" => files.Oversized("huge.png"),
             "folder" => files.SubFolder("pictures.png"),
             "text" => files.Write("notes.txt", "hello"u8.ToArray()),
+            // Read whole, this would fill memory in seconds.
+            "device" => File.CreateSymbolicLink(Path.Combine(files.Folder, "endless.png"), "/dev/zero").FullName,
             _ => Path.Combine(files.Folder, "gone.png"),
         };
         game.Find<BUS_ADD>().choose_livery();
         game.Find<File_Browser>().Process(1, [path]);
+        game.Host.RunFrames(2);
         Assert.Contains(reason, Info(game));
         Assert.DoesNotContain(files.Folder, Info(game));
         Assert.Equal((10000, "0100000O_06", 15), (game.Prefs.Get(StoredKeys.Money), game.Prefs.Get(StoredKeys.CurrentBus),
@@ -90,6 +95,7 @@ public class ImportTests
         Directory.CreateDirectory(Path.Combine(livery, "0100000P_1.png.part")); // the copy cannot be written
         game.Find<BUS_ADD>().choose_livery();
         game.Find<File_Browser>().Process(1, [files.Picture("new.png")]);
+        game.Host.RunFrames(2);
         Assert.Contains("Could not copy the file", Info(game));
         Assert.Contains("Nothing was changed or charged", Info(game));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(livery, "0100000P_1.png")));
@@ -117,6 +123,7 @@ public class ImportTests
         game.Click("file_a_first.jpg");
         game.Click("file_load");
         Assert.False(game.Ui.IsVisible("file_browser"));
+        game.Host.RunFrames(3);
         // both imported in the order ticked; the last one is the current bus
         Assert.Equal(("0100000P_1", "0100000J_1", 17), (game.Prefs.Get(StoredKeys.ImportedLivery(15)), game.Prefs.Get(StoredKeys.ImportedLivery(16)),
             game.Prefs.Get(StoredKeys.LiveryCount)));
@@ -186,6 +193,8 @@ public class ImportTests
         var menu = game.Find<main_menu>();
         menu.fb!.horn2();
         menu.fb.Process(0, [files.Sound("one.WAV"), files.Sound("two.wav"), files.Broken("three.mp3")]);
+        // each file is checked in a frame of its own
+        game.Host.RunFrames(4);
         Assert.True(File.Exists(Path.Combine(game.DataFolder, "Horns", "Horn_2.wav")));
         Assert.Equal("W", game.Prefs.Get(StoredKeys.Horn2));
         Assert.Equal(10000 - 2 * File_Browser.HornCost, game.Prefs.Get(StoredKeys.Money));
@@ -226,5 +235,25 @@ public class ImportTests
         game.Host.Feed.Drop(files.Sound("late.wav"));
         game.Host.RunFrames(2);
         Assert.Equal("W", game.Prefs.Get(StoredKeys.Horn1));
+    }
+
+    [Fact]
+    public void Picked_files_are_checked_after_the_pick_with_a_line_saying_which_and_a_costly_picture_is_refused()
+    {
+        using var files = new ImportFiles();
+        using var game = LiveryScene(2);
+        var scans = files.Write("scans.jpg", Engine.Tests.Assets.HostilePictures.Jpeg(8192, 4096, progressive: true, scans: 1000, components: 1));
+        var browser = game.Find<File_Browser>();
+
+        browser.Process(3, [scans, files.Picture("dash.png", width: 20)]);
+        Assert.Equal("Checking scans.jpg (1 of 2).", Info(game));
+        Assert.True(browser.IsImporting);
+        game.Host.RunFrames(1);
+        Assert.Equal("scans.jpg is not a picture we can show (picture has too many scans).\nChecking dash.png (2 of 2).", Info(game));
+        Assert.Equal("O", game.Prefs.Get(StoredKeys.Dashboard));
+        game.Host.RunFrames(1);
+        Assert.False(browser.IsImporting);
+        Assert.EndsWith("Dashboard picture set from dash.png.", Info(game));
+        Assert.Equal("P", game.Prefs.Get(StoredKeys.Dashboard));
     }
 }

@@ -14,7 +14,7 @@ public sealed class StartUpFixture : IDisposable
 {
     private readonly DirectoryInfo _data;
 
-    public StartUpFixture(string? startScene = null, Action<Prefs>? seed = null, long memoryMb = 4096)
+    public StartUpFixture(string? startScene = null, Action<Prefs>? seed = null, long memoryMb = 4096, Action<string>? beforeBoot = null)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -31,6 +31,7 @@ public sealed class StartUpFixture : IDisposable
             seed(prefs);
             prefs.Save();
         }
+        beforeBoot?.Invoke(_data.FullName);
         Booted = GameBoot.Start(Host.Runtime, new BootOptions { DataFolder = _data.FullName, StartScene = startScene, Headless = true });
     }
 

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // designer names
 using Busway.Engine;
+using Busway.Engine.Routines;
 using Busway.Engine.UI;
 using Busway.Game.Core;
 using Busway.Game.Core.Keys;
@@ -87,28 +88,66 @@ public sealed class File_Browser : Behaviour
         Process(drop_i, dropped.ToList());
     }
 
-    /// <summary>Imports the chosen files in order; the lines of what happened go to the info text.</summary>
+    /// <summary>
+    /// Imports the chosen files in order; the lines of what happened go to the info text. Each file is
+    /// read and decoded on a worker thread (a big picture takes a while), with the info line saying
+    /// which file is being checked; the import itself and any charge follow on the frame thread.
+    /// </summary>
     public void Process(int what, IReadOnlyList<string> paths)
     {
+        foreach (var path in paths) _waiting.Enqueue((what, path));
+        if (_importing is not { IsRunning: true }) _importing = StartRoutine(ImportWaiting());
+    }
+
+    /// <summary>True while picked files are still being checked or imported.</summary>
+    public bool IsImporting => _waiting.Count > 0 || _importing is { IsRunning: true };
+
+    private readonly Queue<(int What, string Path)> _waiting = new();
+    private RoutineHandle? _importing;
+
+    private IEnumerator<Wait> ImportWaiting()
+    {
         var lines = new List<string>();
-        foreach (var path in paths)
+        var done = 0;
+        while (_waiting.TryDequeue(out var next))
         {
-            var outcome = ImportOne(what, path);
+            var filter = next.What == 0 ? FileFilter.Audio : FileFilter.Images;
+            var name = ContentImport.NameOf(next.Path);
+            // Under a hand-stepped clock (tests, headless runs) the check runs in the next frame, so the
+            // frame it finishes in does not depend on a worker's luck.
+            var inline = Runtime.Clock is Engine.ManualClock;
+            var reading = inline ? null : Task.Run(() => ContentImport.Read(next.Path, filter));
+            for (var frame = 0; frame == 0 || reading is { IsCompleted: false }; frame++)
+            {
+                var total = done + 1 + _waiting.Count;
+                Say(lines, $"Checking {name} ({done + 1} of {total}){new string('.', 1 + frame / 12 % 3)}");
+                yield return Wait.NextFrame;
+            }
+            var picked = reading?.Result ?? ContentImport.Read(next.Path, filter);
+            var outcome = ImportOne(next.What, picked);
             lines.Add(outcome.Message);
             if (outcome.Ok) Log.Info("imported " + Path.GetFileName(outcome.StoredPath));
             else Log.Warn("import refused: " + outcome.Message);
+            done++;
+            Say(lines, null);
         }
-        if (import_info is not null) import_info.Value = string.Join("\n", lines.TakeLast(4));
     }
 
-    private ImportOutcome ImportOne(int what, string path)
+    private void Say(List<string> lines, string? progress)
+    {
+        if (import_info is null) return;
+        var shown = progress is null ? lines.TakeLast(4) : lines.TakeLast(3).Append(progress);
+        import_info.Value = string.Join("\n", shown);
+    }
+
+    private ImportOutcome ImportOne(int what, PickedFile file)
     {
         var import = Import;
         switch (what)
         {
             case 0:
             {
-                var outcome = import.Horn(path, horn);
+                var outcome = import.Horn(file, horn);
                 if (!outcome.Ok) return outcome;
                 M_M?.horn_upload_success();
                 amount_dec(HornCost);
@@ -116,7 +155,7 @@ public sealed class File_Browser : Behaviour
             }
             case 1:
             {
-                var outcome = import.Livery(path, tem);
+                var outcome = import.Livery(file, tem);
                 if (!outcome.Ok) return outcome;
                 Core.State.level_data.cur_bus = outcome.BusString;
                 if (badd is not null) badd.proces_bus(outcome.BusString!);
@@ -126,13 +165,13 @@ public sealed class File_Browser : Behaviour
             }
             case 2:
             {
-                var outcome = import.Driver(path);
+                var outcome = import.Driver(file);
                 if (outcome.Ok) badd?.proces_human();
                 return outcome;
             }
             case 3:
             {
-                var outcome = import.Dashboard(path);
+                var outcome = import.Dashboard(file);
                 if (outcome.Ok) badd?.proces_dash();
                 return outcome;
             }

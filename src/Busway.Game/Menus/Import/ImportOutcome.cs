@@ -5,3 +5,6 @@ public sealed record ImportOutcome(bool Ok, string Message, string? StoredPath =
 {
     public static ImportOutcome Refused(string message) => new(false, message);
 }
+
+/// <summary>A picked file read and checked (its bytes and lower-case extension), or the reason it cannot be imported.</summary>
+public sealed record PickedFile(string Source, byte[] Data, string Extension, ImportOutcome? Refusal = null);
