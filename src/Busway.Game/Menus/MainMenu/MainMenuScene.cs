@@ -27,6 +27,7 @@ public static class MainMenuScene
         dragArea.AddComponent(new RectTransform()).Stretch();
         dragArea.AddComponent(new Image { Color = Color.Clear });
         orbit.Listen(dragArea.AddComponent<PointerTrigger>());
+        Career.Showroom.ShowroomDrag.Listen(dragArea);
 
         var menu = scene.CreateObject("main_menu").AddComponent(new main_menu
         {
