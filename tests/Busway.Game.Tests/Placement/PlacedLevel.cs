@@ -15,7 +15,8 @@ public sealed class PlacedLevel : IDisposable
 {
     private readonly DirectoryInfo _data;
 
-    public PlacedLevel(PlayRequest play)
+    /// <param name="started">Runs once the drive is chosen, before the level opens (to change the carried state).</param>
+    public PlacedLevel(PlayRequest play, Action? started = null)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -23,6 +24,7 @@ public sealed class PlacedLevel : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.Services.Set(new DeviceInfo(4096));
         Assert.True(GameBoot.Start(Host.Runtime, new BootOptions { DataFolder = _data.FullName, Play = play, Headless = true }));
+        started?.Invoke();
         var scene = WorldScenes.NameOf(Busway.Game.Core.Routes.RouteNumbering.SceneOfStop(play.From));
         Assert.True(Host.RunUntil(() => Host.Runtime.ActiveScene.Name == scene && Level?.Bus is not null, 20), $"scene {scene} did not open with its bus");
         Host.RunFrames(5);
