@@ -21,7 +21,7 @@ public static class HudWiring
     {
         if (_installed) return;
         _installed = true;
-        LevelWiring.Attaching += (scene, _, level) => Attach(scene, level);
+        LevelWiring.Attaching += (scene, world, level) => MiniMap.Attach(scene, world, level, Attach(scene, level));
     }
 
     /// <summary>Builds the interface for a level, gives it the game's camera rig and puts it in front of the career.</summary>
