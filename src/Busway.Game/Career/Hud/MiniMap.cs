@@ -55,15 +55,15 @@ public static class MiniMap
 
         Routes(scene, world);
         StopDiscs(scene, world);
-        Frame(ui);
-        ui.GameObject.AddComponent(new MiniMapView { Follower = follower, Camera = camera, Picture = picture, Level = level });
+        var frame = Frame(ui);
+        ui.GameObject.AddComponent(new MiniMapView { Frame = frame, Follower = follower, Camera = camera, Picture = picture, Level = level });
         return rig;
     }
 
     /// <summary>A thin frame round the map's corner of the screen, with the north mark; it goes with the driving interface.</summary>
-    private static void Frame(Busui_manager ui)
+    private static GameObject? Frame(Busui_manager ui)
     {
-        if (ui.busui_alp?.GameObject is not { } parent) return;
+        if (ui.busui_alp?.GameObject is not { } parent) return null;
         var corner = bus_design.MapCorner;
         var size = new Vector2(corner.W * 1280f, corner.H * 720f);
         var frame = Busway.Game.Ui.UiKit.Group(parent, "map_frame", Busway.Engine.UI.Anchor.TopLeft, Vector2.Zero, size);
@@ -73,6 +73,7 @@ public static class MiniMap
         var north = Busway.Game.Ui.UiKit.Panel(frame, "map_north", Busway.Engine.UI.Anchor.TopRight, new Vector2(-8, -6), new Vector2(24, 24), edge, 12);
         north.RaycastTarget = false;
         Busway.Game.Ui.UiKit.Label(north.GameObject, "map_north_mark", "N", Busway.Engine.UI.Anchor.Center, Vector2.Zero, new Vector2(24, 24), 15, bold: true);
+        return frame;
     }
 
     /// <summary>Only the map camera sees the map's own layer.</summary>
@@ -136,7 +137,7 @@ public static class MiniMap
         var l = visual.BodyLength;
         var seat = BusInterior.DriverSeat(m, l);
         // on the console, on the inner side of the steering wheel, turned to the driver
-        float x = seat.X - BusGlass.DriverSide * 0.6f, y = m.FloorHeight + 1.12f, z = l / 2 - 0.6f, w = 0.2f, h = 0.15f;
+        float x = seat.X - BusGlass.DriverSide * 0.5f, y = m.FloorHeight + 1.24f, z = l / 2 - 0.6f, w = 0.12f, h = 0.09f;
         var screen = new MeshBuilder();
         screen.AddQuad(new Vector3(x + w, y - h, z), new Vector3(x - w, y - h, z), new Vector3(x - w, y + h, z - 0.08f), new Vector3(x + w, y + h, z - 0.08f));
         var frame = new MeshBuilder();
@@ -152,6 +153,9 @@ public static class MiniMap
 public sealed class MiniMapView : Behaviour, IBusAware
 {
     public pos? Follower { get; set; }
+
+    /// <summary>The frame round the screen corner: shown while the map is there.</summary>
+    public GameObject? Frame { get; set; }
     public Camera? Camera { get; set; }
     public RenderTarget? Picture { get; set; }
     public level_manager? Level { get; set; }
@@ -183,5 +187,6 @@ public sealed class MiniMapView : Behaviour, IBusAware
         _inCab = cab;
         if (cab) Bus.map_inter_view();
         else Bus.map_outer_view();
+        Frame?.SetActive(!cab);
     }
 }
