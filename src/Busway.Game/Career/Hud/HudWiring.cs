@@ -62,6 +62,8 @@ public static class HudWiring
             var cam = scene.CreateObject("main_camera");
             camera = cam.AddComponent(new Camera { FieldOfView = 60, FarClip = 1500 });
         }
+        // the player hears the level from where the driving camera looks
+        if (camera.GameObject.GetComponent<Busway.Engine.Audio.AudioListener>() is null) camera.GameObject.AddComponent(new Busway.Engine.Audio.AudioListener());
         var rigObject = scene.CreateObject("CameraController");
         rigObject.SetActive(false);
         var rig = rigObject.AddComponent(new BusCameraRig { main_cam = camera, bus_ui_m = ui });
