@@ -27,6 +27,8 @@ public class RoadEventPlacementTests
         level.Host.RunSeconds(5);
         Assert.True(level.Shown("lvl_fail"));
         Assert.True(level.Shown("blast"));
+        // the route map leaves the corner to the failure panel
+        Assert.False(level.Design.map_cam_pos!.On);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public static class MiniMap
         Routes(scene, world);
         StopDiscs(scene, world);
         var frame = Frame(ui);
-        ui.GameObject.AddComponent(new MiniMapView { Frame = frame, Follower = follower, Camera = camera, Picture = picture, Level = level });
+        ui.GameObject.AddComponent(new MiniMapView { Driving = ui.busui_alp, Frame = frame, Follower = follower, Camera = camera, Picture = picture, Level = level });
         return rig;
     }
 
@@ -154,6 +154,9 @@ public sealed class MiniMapView : Behaviour, IBusAware
 {
     public pos? Follower { get; set; }
 
+    /// <summary>The driving interface: the corner map goes when a panel takes the screen from it.</summary>
+    public Busway.Engine.UI.CanvasGroup? Driving { get; set; }
+
     /// <summary>The frame round the screen corner: shown while the map is there.</summary>
     public GameObject? Frame { get; set; }
     public Camera? Camera { get; set; }
@@ -183,6 +186,7 @@ public sealed class MiniMapView : Behaviour, IBusAware
     {
         if (Bus is null || Bus.IsDestroyed || Level?.vecam?.GetComponent<Busway.Platform.Vehicles.Cameras.VehicleCameraController>() is not { } rig) return;
         var cab = rig.CurrentMode.Name is "AttachTo" or "AttachTo2";
+        if (Camera is not null) Camera.On = cab || Driving is null || (Driving.Alpha > 0 && Driving.GameObject.ActiveInHierarchy);
         if (cab == _inCab) return;
         _inCab = cab;
         if (cab) Bus.map_inter_view();
