@@ -40,6 +40,7 @@ public static class GameBoot
         Bus.BusTemplates.RegisterAll(runtime.Templates);
         if (options.Autopilot) runtime.Services.Set(new Bus.Autopilot.AutopilotRequest());
         Career.Hud.HudWiring.Install();
+        if (runtime.Services.Get<Menus.MainMenu.MenuIntro>() is null) runtime.Services.Set(new Menus.MainMenu.MenuIntro(Play: !options.Headless));
         if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;

@@ -27,6 +27,11 @@ public static class TrafficWiring
         var pools = scene.CreateObject("traffic_pool");
         var dense = Manager(scene, world.TrafficAnchor, world, sky, driven: true, seed: world.Number * 2);
         var low = Manager(scene, world.TrafficAnchorLow, world, sky, driven: false, seed: world.Number * 2 + 1);
+        ObstacleTraffic.Place(scene, world, sky);
+        SideRoadTraffic.Place(scene, world);
+        ParkedCars.Place(scene, world);
+        foreach (var camera in scene.FindAll<Busway.Engine.Rendering.Camera>(includeInactive: true))
+            if (camera.TargetTexture is null) ParkedCars.FitProbe(camera);
 
         var active = game_logi_val.tr_high == 1 ? dense : low;
         var starts = StartSpawners(scene, world, active);
@@ -41,9 +46,14 @@ public static class TrafficWiring
 
         if (manager is null)
         {
-            // A free drive has no level manager to choose the set-up and hand over the bus.
-            world.TrafficAnchor.SetActive(active == dense);
-            world.TrafficAnchorLow.SetActive(active == low);
+            // A free drive has no level manager to choose the set-up and hand over the bus: the switcher chooses.
+            world.TrafficAnchor.SetActive(false);
+            world.TrafficAnchorLow.SetActive(false);
+            scene.CreateObject("traffic_switcher").AddComponent(new traffic_switcher
+            {
+                ai_follow_create = world.TrafficAnchor,
+                ai_follow_create_low = world.TrafficAnchorLow,
+            });
             if (world.FreeDriveBus is { } bus) Follow(world, bus);
         }
         else if (manager.bus is { } bus)
@@ -90,7 +100,10 @@ public static class TrafficWiring
         // Every car is a root of its own: the painter lays one blob shadow under each root, so cars
         // sharing a parent would share a single patch spread under the whole pool.
         for (var i = 0; i < PoolSize; i++)
+        {
             cars[i] = driven && i <= DrivenUpTo ? TrafficCars.CreateDriven(scene, i, seed: seed) : TrafficCars.CreateSimple(scene, null, i, seed: seed);
+            if (driven && i <= DrivenUpTo) Overtaking.Fit(cars[i], TrafficCars.KindFor(i));
+        }
         var wasActive = anchor.ActiveSelf;
         anchor.SetActive(false);
         var boards = world.Billboards;
@@ -113,8 +126,9 @@ public static class TrafficWiring
 
     private static void Follow(WorldScene world, GameObject bus)
     {
-        foreach (var anchor in new[] { world.TrafficAnchor, world.TrafficAnchorLow })
-            if (anchor.GetComponent<position>() is { } p)
+        var obstacles = world.HardMode.Transform.Find(ObstacleTraffic.Anchor)?.GameObject;
+        foreach (var anchor in new[] { world.TrafficAnchor, world.TrafficAnchorLow, obstacles })
+            if (anchor?.GetComponent<position>() is { } p)
             {
                 p.bus = bus;
                 p.posi = bus;
@@ -126,6 +140,7 @@ public static class TrafficWiring
     public static void MarkPlayer(GameObject bus)
     {
         if (bus.GetComponent<PlayerVehicle>() is null) bus.AddComponent(new PlayerVehicle());
+        Overtaking.FitProbe(bus);
     }
 
     /// <summary>Learns the level's bus with the sky (the level manager hands it to the sky's holder).</summary>

@@ -56,4 +56,31 @@ public class KeySceneTests
         game.Click("gotomenu_yes");
         Assert.True(game.RunUntilScene(SceneNames.LoadMenu, 1));
     }
+
+    [Fact]
+    public void The_depot_hand_sets_off_to_work_as_the_driver_passes_and_his_marker_goes_after_he_arrives()
+    {
+        using var game = new MenuFixture(SceneNames.DriverKey);
+        var scene = game.Host.Runtime.ActiveScene;
+        var engage = game.Find<Busway.Game.Career.Passengers.char_engage>();
+        var finish = game.Find<Busway.Game.Career.Passengers.char_end_finder>();
+        var standing = engage.ideal!;
+        var walker = engage.walking!;
+        Assert.Equal(Busway.Game.Career.Passengers.char_end_finder.WalkerName, walker.Name);
+        Assert.True(standing.ActiveSelf);
+        Assert.False(walker.ActiveSelf);
+        var waiting = walker.Transform.Position;
+
+        // walking straight on towards the key takes the driver past him
+        Assert.True(game.Ui.Press("walk_on"));
+        Assert.True(game.Host.RunUntil(() => walker.ActiveSelf, 20));
+        game.Ui.Release("walk_on");
+        Assert.False(standing.ActiveSelf);
+        game.Host.RunSeconds(3.5);
+        Assert.True(engage.GameObject.IsDestroyed);
+        Assert.True(System.Numerics.Vector3.Distance(walker.Transform.Position, waiting) > 2, "the worker should be walking");
+
+        Assert.True(game.Host.RunUntil(() => finish.GameObject.IsDestroyed, 60));
+        Assert.True(System.Numerics.Vector3.Distance(walker.Transform.Position, finish.Transform.Position) < 3);
+    }
 }

@@ -10,32 +10,36 @@ namespace Busway.Game.Career.Hud;
 // The top bar (money, fuel, health, damage; pause, camera, screenshot, service, help) and the equipment column.
 public static partial class HudLayout
 {
+    /// <summary>Left edge of the status panel: clear of the route map in the top left corner.</summary>
+    private const float StatusLeft = 200;
+
     private static void BuildTopBar(GameObject parent, Busui_manager ui)
     {
-        var info = UiKit.Panel(parent, "status_panel", Anchor.TopLeft, new Vector2(16, -16), new Vector2(330, 104), Glass, 18).GameObject;
-        UiKit.Picture(info, "coin", Anchor.TopLeft, new Vector2(14, -12), new Vector2(34, 34), HudArt.Disc, UiKit.Brand);
-        UiKit.Label(info, "coin_mark", "£", Anchor.TopLeft, new Vector2(14, -12), new Vector2(34, 34), 22, bold: true, color: new Color(0.35f, 0.25f, 0.02f));
-        ui.money_text = UiKit.Label(info, "money_text", "0", Anchor.TopLeft, new Vector2(56, -10), new Vector2(150, 38), 30, TextAnchor.MiddleLeft, bold: true);
+        // Right of the route map, which takes the screen's top left corner (0.15 of the width).
+        var info = UiKit.Panel(parent, "status_panel", Anchor.TopLeft, new Vector2(StatusLeft, -16), new Vector2(270, 78), Glass, 18).GameObject;
+        UiKit.Picture(info, "coin", Anchor.TopLeft, new Vector2(12, -8), new Vector2(30, 30), HudArt.Disc, UiKit.Brand);
+        UiKit.Label(info, "coin_mark", "£", Anchor.TopLeft, new Vector2(12, -8), new Vector2(30, 30), 20, bold: true, color: new Color(0.35f, 0.25f, 0.02f));
+        ui.money_text = UiKit.Label(info, "money_text", "0", Anchor.TopLeft, new Vector2(48, -6), new Vector2(140, 34), 28, TextAnchor.MiddleLeft, bold: true);
 
-        UiKit.Label(info, "health_caption", "DRIVER", Anchor.TopLeft, new Vector2(14, -48), new Vector2(90, 16), 15, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f));
-        ui.health_bar = UiKit.Bar(info, "health_bar", Anchor.TopLeft, new Vector2(14, -65), new Vector2(190, 12), UiKit.Good);
+        UiKit.Label(info, "health_caption", "DRIVER", Anchor.TopLeft, new Vector2(12, -40), new Vector2(90, 14), 13, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f));
+        ui.health_bar = UiKit.Bar(info, "health_bar", Anchor.TopLeft, new Vector2(12, -54), new Vector2(170, 9), UiKit.Good);
         ui.health_bar.FillAmount = 1;
         // The race's bus bar has its own row under the driver's: it shows what is left of the bus,
         // so it starts full and shrinks as the bus takes damage.
-        ui.dema_te = UiKit.Label(info, "dema_te", "BUS", Anchor.TopLeft, new Vector2(14, -80), new Vector2(40, 16), 15, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f)).GameObject;
-        ui.damage_bar = UiKit.Bar(info, "dema_scr", Anchor.TopLeft, new Vector2(56, -82), new Vector2(148, 12), UiKit.Brand);
+        ui.dema_te = UiKit.Label(info, "dema_te", "BUS", Anchor.TopLeft, new Vector2(12, -63), new Vector2(36, 12), 12, TextAnchor.MiddleLeft, color: new Color(1, 1, 1, 0.75f)).GameObject;
+        ui.damage_bar = UiKit.Bar(info, "dema_scr", Anchor.TopLeft, new Vector2(48, -65), new Vector2(134, 9), UiKit.Brand);
         ui.dema_scr = ui.damage_bar.GameObject.Transform.Parent!.GameObject;
 
         // The fuel gauge: a ring that empties as the tank does.
-        var fuel = UiKit.Group(info, "fuel_gauge", Anchor.TopRight, new Vector2(-14, -10), new Vector2(86, 86));
-        UiKit.Picture(fuel, "fuel_back", Anchor.Center, Vector2.Zero, new Vector2(86, 86), HudArt.Ring, new Color(1, 1, 1, 0.14f));
-        var ring = UiKit.Picture(fuel, "gui_pet_dial", Anchor.Center, Vector2.Zero, new Vector2(86, 86), HudArt.Ring, UiKit.Brand);
+        var fuel = UiKit.Group(info, "fuel_gauge", Anchor.TopRight, new Vector2(-8, -6), new Vector2(66, 66));
+        UiKit.Picture(fuel, "fuel_back", Anchor.Center, Vector2.Zero, new Vector2(66, 66), HudArt.Ring, new Color(1, 1, 1, 0.14f));
+        var ring = UiKit.Picture(fuel, "gui_pet_dial", Anchor.Center, Vector2.Zero, new Vector2(66, 66), HudArt.Ring, UiKit.Brand);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Radial360Bottom;
         ui.gui_pet_dial = ring;
-        ui.fuel_text = UiKit.Label(fuel, "fuel_text", "0 L", Anchor.Center, new Vector2(0, 6), new Vector2(80, 28), 20, bold: true);
-        UiKit.Label(fuel, "fuel_caption", "FUEL", Anchor.Center, new Vector2(0, -18), new Vector2(80, 18), 13, color: UiKit.Brand);
+        ui.fuel_text = UiKit.Label(fuel, "fuel_text", "0 L", Anchor.Center, new Vector2(0, 5), new Vector2(62, 24), 16, bold: true);
+        UiKit.Label(fuel, "fuel_caption", "FUEL", Anchor.Center, new Vector2(0, -14), new Vector2(62, 14), 11, color: UiKit.Brand);
 
         var bar = UiKit.Group(parent, "top_buttons", Anchor.TopRight, new Vector2(-16, -16), new Vector2(520, 72));
         Round(bar, "pause_button", "II", Anchor.TopRight, Vector2.Zero, 68, ui.pau_on, Glass, 28);
@@ -70,7 +74,7 @@ public static partial class HudLayout
 
         ui.driver_out_butt = UiKit.Button(column, "driver_out_butt", "GET OUT", Anchor.TopLeft, new Vector2(0, -234), new Vector2(144, 48), ui.driver_out, Glass, 17).GameObject;
         ui.chatonoff_butt = UiKit.Button(column, "chatonoff_butt", "CHAT", Anchor.TopLeft, new Vector2(0, -234), new Vector2(144, 48), ui.chat_window_onoff, Glass, 17).GameObject;
-        Round(parent, "dim_button", "UI", Anchor.TopLeft, new Vector2(362, -16), 56, ui.ui_hi_hide, Glass, 17);
+        Round(parent, "dim_button", "UI", Anchor.TopLeft, new Vector2(StatusLeft + 280, -16), 56, ui.ui_hi_hide, Glass, 17);
 
         // The door button has its own group beside the driving controls: a stop hides the controls
         // and shows the doors while passengers board.

@@ -21,7 +21,7 @@ public static class HudWiring
     {
         if (_installed) return;
         _installed = true;
-        LevelWiring.Attaching += (scene, _, level) => Attach(scene, level);
+        LevelWiring.Attaching += (scene, world, level) => MiniMap.Attach(scene, world, level, Attach(scene, level));
     }
 
     /// <summary>Builds the interface for a level, gives it the game's camera rig and puts it in front of the career.</summary>
@@ -62,6 +62,8 @@ public static class HudWiring
             var cam = scene.CreateObject("main_camera");
             camera = cam.AddComponent(new Camera { FieldOfView = 60, FarClip = 1500 });
         }
+        // the player hears the level from where the driving camera looks
+        if (camera.GameObject.GetComponent<Busway.Engine.Audio.AudioListener>() is null) camera.GameObject.AddComponent(new Busway.Engine.Audio.AudioListener());
         var rigObject = scene.CreateObject("CameraController");
         rigObject.SetActive(false);
         var rig = rigObject.AddComponent(new BusCameraRig { main_cam = camera, bus_ui_m = ui });

@@ -21,6 +21,9 @@ public static class KeySceneBuilder
     /// <summary>Where the driver starts and where the key lies.</summary>
     public static readonly Vector3 DriverStart = new(0.8f, 0, -26), KeyPlace = new(0.8f, 0.6f, 6);
 
+    /// <summary>Where the depot hand waits beside the driver's way to the key.</summary>
+    public static readonly Vector3 WorkerPlace = new(5.5f, 0, -8);
+
     public static void Build(Scene scene)
     {
         MainMenuScene.EnsureServices(scene.Runtime);
@@ -36,6 +39,9 @@ public static class KeySceneBuilder
         driverObject.SetActive(true);
         var driver = driverObject.GetComponent<WalkingDriver>()!;
         driver.Teleport(DriverStart, 0);
+
+        Career.Passengers.YardWorker.Place(scene, WorkerPlace, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2),
+            new[] { new Vector3(5.5f, 0, -4), new Vector3(6.5f, 0, 12), new Vector3(3.5f, 0, 27) }, seed: 9);
 
         var keyObject = scene.CreateObject("bus_key");
         keyObject.Transform.Position = KeyPlace;

@@ -27,6 +27,7 @@ public static class MainMenuScene
         dragArea.AddComponent(new RectTransform()).Stretch();
         dragArea.AddComponent(new Image { Color = Color.Clear });
         orbit.Listen(dragArea.AddComponent<PointerTrigger>());
+        Career.Showroom.ShowroomDrag.Listen(dragArea);
 
         var menu = scene.CreateObject("main_menu").AddComponent(new main_menu
         {
@@ -51,6 +52,18 @@ public static class MainMenuScene
         // The advert card goes in before the windows, so an open window (settings, fees, messages) covers it.
         Ads.AdScenes.PlaceMenu(scene, canvas, menu);
         MainMenuWindows.Build(canvas, menu);
+        if (scene.Runtime.Services.Get<MenuIntro>() is { Play: true }) Intro(scene, canvas, room);
+    }
+
+    /// <summary>The intro flight: its own camera, and the menu held back until it lands.</summary>
+    private static void Intro(Scene scene, GameObject canvas, ShowroomParts room)
+    {
+        var camObject = scene.CreateObject("anim_cam");
+        camObject.SetActive(false);
+        var fixedCam = room.Camera;
+        camObject.AddComponent(new Camera { FieldOfView = fixedCam.FieldOfView, ClearWithSky = fixedCam.ClearWithSky, ClearColor = fixedCam.ClearColor });
+        var anim = scene.CreateObject("mainmenu_anim").AddComponent(new mainmenu_anim { cv = canvas, fix_cam = fixedCam.GameObject, anim_cam = camObject });
+        camObject.AddComponent(new IntroFlight { anim = anim, to = fixedCam.Transform, centre = room.CameraPivot.Transform.Position });
     }
 
     /// <summary>The platform services the menu asks for, installed once per run when the host has not set them.</summary>

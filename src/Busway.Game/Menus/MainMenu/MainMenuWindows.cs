@@ -122,6 +122,9 @@ public static class MainMenuWindows
         menu._comp_name = UiKit.Field(box, "_comp_name", "your bus company", Anchor.Left, new Vector2(300, -30), new Vector2(360, 50), 24);
         menu.prof_warning = UiKit.Label(box, "prof_warning", " ", Anchor.Bottom, new Vector2(0, 96), new Vector2(600, 30), 20, color: UiKit.Danger);
         UiKit.Button(box, "prof_save", "SAVE", Anchor.Bottom, new Vector2(0, 26), new Vector2(240, 60), () => menu.prof_cre(menu.prof_name_t), UiKit.Good);
+        var privacy = menu.crea_prof.AddComponent(new datapr());
+        UiKit.Button(box, "pri_da_call", "Privacy policy", Anchor.BottomRight, new Vector2(-24, 32), new Vector2(170, 44), privacy.pri_da_call,
+            new Engine.Rendering.Color(0.2f, 0.26f, 0.36f), 18);
     }
 
     private static void Links(GameObject canvas, main_menu menu)

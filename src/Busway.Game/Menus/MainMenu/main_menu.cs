@@ -75,6 +75,7 @@ public sealed partial class main_menu : Behaviour
         if (bus_parent is not null)
         {
             bus = DisplayBus.Create(bus_parent, bus_string);
+            bus.GameObject.AddComponent(new Career.Showroom.bus_rotate());
             if (bus.is_has_trailer && ve_cam_pos is not null)
                 ve_cam_pos.Transform.LocalPosition += new System.Numerics.Vector3(0, 1.5f, -7f);
             if (ve_cam is not null) ve_cam.target = bus_parent.Transform;

@@ -20,6 +20,13 @@ public static class ShopScene
         var room = Showroom.Build(scene, new Color(0.3f, 0.75f, 1f));
         var canvas = UiKit.Canvas(scene, "shop_canvas");
         var shop = scene.CreateObject("bus_buy").AddComponent(new bus_buy { bus_parent = room.Turntable });
+        // Behind every button: a drag on the empty screen turns the bus on its turntable.
+        var dragArea = scene.CreateObject("turn_area", canvas.Transform);
+        dragArea.AddComponent(new RectTransform()).Stretch();
+        dragArea.AddComponent(new Image { Color = Color.Clear });
+        Career.Showroom.ShowroomDrag.Listen(dragArea);
+        UiKit.Label(canvas, "turn_hint", "drag to turn the bus", Anchor.Bottom, new Vector2(0, 196), new Vector2(400, 26), 18,
+            color: UiKit.Ink.WithAlpha(0.6f));
 
         var bar = UiKit.Panel(canvas, "top_bar", Anchor.Top, Vector2.Zero, new Vector2(1280, 80), new Color(0.03f, 0.04f, 0.07f, 0.72f), 0);
         bar.RaycastTarget = false;

@@ -101,6 +101,7 @@ public sealed class bus_buy : Behaviour
     {
         if (bus_parent is null) return;
         bus = DisplayBus.Create(bus_parent, busString);
+        bus.GameObject.AddComponent(new Career.Showroom.bus_rotate());
         bus_conf = busString;
         if (bus_title is not null) bus_title.Value = BusModels.Get(Model)?.Name ?? "";
     }

@@ -22,6 +22,7 @@ public static class WorldScenes
                 var manager = drive ? LevelWiring.Attach(scene, world) : null;
                 var sky = Surroundings.SkyWiring.Attach(scene, world, manager);
                 Traffic.TrafficWiring.Attach(scene, world, manager, sky);
+                Career.Events.RoadEventPlacement.Place(scene, world);
                 Ads.AdScenes.PlaceWorld(scene, world, manager);
             });
         }
