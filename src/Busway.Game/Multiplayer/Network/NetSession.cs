@@ -33,6 +33,10 @@ public sealed class NetSession : IDisposable
     public zv_TetherCallbacks Callbacks { get; }
     public FeeLedger Fee { get; } = new();
 
+    /// <summary>The room's finishing order (one per run; a new room starts a new ticket).</summary>
+    public Level.NetFinishingOrder Finishing => _finishing ??= new Level.NetFinishingOrder(this);
+    private Level.NetFinishingOrder? _finishing;
+
     /// <summary>The server this process hosts, or null when it plays on another's.</summary>
     public RoomServer? HostedServer => _embedded;
 
@@ -78,6 +82,7 @@ public sealed class NetSession : IDisposable
     public void Dispose()
     {
         _runtime.RemovePoller(Pump);
+        _finishing?.Dispose();
         Client.Dispose();
         _embedded?.Dispose();
     }
