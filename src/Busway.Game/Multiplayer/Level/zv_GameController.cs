@@ -71,6 +71,7 @@ public sealed class zv_GameController : zv_TetherHelper
         cb.OnPlayerLeft += PlayerLeft;
         cb.OnPlayerEnter += PlayerEntered;
         cb.OnMasterClientSwitchedEvent += MasterSwitched;
+        cb.OnDisconnect += ConnectionLost;
         if (_woken) return;
         _woken = true;
         Wake();
@@ -89,6 +90,7 @@ public sealed class zv_GameController : zv_TetherHelper
         cb.OnPlayerLeft -= PlayerLeft;
         cb.OnPlayerEnter -= PlayerEntered;
         cb.OnMasterClientSwitchedEvent -= MasterSwitched;
+        cb.OnDisconnect -= ConnectionLost;
         isPlaying = false;
     }
 
@@ -296,6 +298,14 @@ public sealed class zv_GameController : zv_TetherHelper
     {
         if (_local is not null && !_local.IsDestroyed) Scene.Destroy(_local.GameObject);
         if (Client.IsConnected) Client.Disconnect();
+        level_data.multiplayer_mode = false;
+        Runtime.Scenes.Load(ReturnScene);
+    }
+
+    /// <summary>The connection dropped (or the master closed it): the room is gone, so the level goes back to the menu.</summary>
+    private void ConnectionLost(DisconnectCause cause)
+    {
+        Log.Warn($"the room's connection was lost ({cause}); back to the menu");
         level_data.multiplayer_mode = false;
         Runtime.Scenes.Load(ReturnScene);
     }

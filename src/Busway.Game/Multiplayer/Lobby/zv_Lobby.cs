@@ -54,7 +54,9 @@ public sealed class zv_Lobby : zv_TetherHelper
 
     protected override void Awake()
     {
-        Data.Init(Runtime.Services.Get<Core.Keys.Prefs>());
+        var prefs = Runtime.Services.Get<Core.Keys.Prefs>();
+        Data.Init(prefs);
+        if (prefs is not null) game_logi_val.mon_have = prefs.Get(Core.Keys.StoredKeys.Money);
         zv_TetherRaiseEvent.Ensure(Runtime);
         var profile = game_logi_val.prf_name is { Length: > 0 } p && !string.IsNullOrWhiteSpace(p) ? p.Trim() : "Driver";
         PlayerName = profile + "_" + _random.Next(0, 99998).ToString(CultureInfo.InvariantCulture);
@@ -121,6 +123,13 @@ public sealed class zv_Lobby : zv_TetherHelper
 
     private bool NameUsable()
     {
+        // The fee is charged when a room starts; a player who cannot pay it (and has no advert to
+        // cover it) does not go online, as the main menu's fee panel already says.
+        if (game_logi_val.mon_have < FeeLedger.Fee && !game_logi_val.multipl_rewa)
+        {
+            Notice?.Invoke(LobbyNotice.NotEnoughCoins);
+            return false;
+        }
         if (string.IsNullOrWhiteSpace(PlayerName))
         {
             Log.Info("Player Name can not be empty!");
@@ -410,4 +419,4 @@ public sealed record ListedRoom(RoomListEntry Entry, RoomRoute Route)
 }
 
 /// <summary>What the lobby has to tell the player.</summary>
-public enum LobbyNotice { NameEmpty, RoomNameEmpty, RoomFull, AskPassword, WrongPassword, JoinFailed, CreateFailed, Kicked, ServerFull, NoServer }
+public enum LobbyNotice { NotEnoughCoins, NameEmpty, RoomNameEmpty, RoomFull, AskPassword, WrongPassword, JoinFailed, CreateFailed, Kicked, ServerFull, NoServer }

@@ -241,6 +241,7 @@ public sealed class zv_LobbyUI : zv_TetherHelper
         }
         var text = notice switch
         {
+            LobbyNotice.NotEnoughCoins => Menus.MainMenu.MenuFees.Multiplayer.ShortMessage,
             LobbyNotice.NameEmpty => "Player Name can not be empty!",
             LobbyNotice.RoomNameEmpty => "Room Name can not be empty!",
             LobbyNotice.RoomFull => "This room is full.",
