@@ -54,6 +54,8 @@ static int RunHeadless(DesktopOptions options, string dataFolder)
     using var host = new HeadlessHost();
     if (!Boot(host, options, dataFolder, headless: true)) return 2;
     host.Run(options.Frames ?? long.MaxValue);
+    // Say goodbye to the room server rather than leaving the others to time the connection out.
+    Busway.Game.Multiplayer.Network.NetSession.Existing(host.Runtime)?.Dispose();
     Log.Shared.Info($"headless run ended after {host.FramesRun} frames");
     return 0;
 }
@@ -90,6 +92,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
     }
     if (!Boot(host, options, dataFolder, headless: false)) return 2;
     host.Run(options.Frames ?? long.MaxValue);
+    Busway.Game.Multiplayer.Network.NetSession.Existing(host.Runtime)?.Dispose();
     if (screenshot is not null && !host.ScreenshotTaken) host.CaptureNow(screenshot);
     return screenshot is null || host.ScreenshotTaken ? 0 : 1;
 }
@@ -100,11 +103,20 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
     host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
     // The menu's QUIT button ends the frame loop like closing the window does.
     Busway.Platform.GameServices.AppLifetime.InstallFor(host);
-    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot };
+    var boot = new BootOptions
+    {
+        DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot,
+        Multiplayer = options.Room, Server = options.Server,
+    };
     var started = GameBoot.Start(host.Runtime, boot);
     // The window shows the same words in its banner.
     if (host.Runtime.Services.Get<KeyValueStore>()?.StartNotice is { } notice) Console.Error.WriteLine($"busway: {notice}");
     if (started) return true;
+    if (options.Play is { Mode: Busway.Game.Career.PlayMode.Multi })
+    {
+        Console.Error.WriteLine("busway: the multiplayer drive cannot start (see the log in the data folder)");
+        return false;
+    }
     if (options.Play is { } play)
     {
         Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");
