@@ -35,13 +35,16 @@ public class MultiplayerRunTests
             "--headless", "--data-dir", data, "--play", "multi", "--from", "3", "--to", "6", "--room", "r1", "--nick", nick,
             "--server", "127.0.0.1:" + server.Port, "--autopilot", "--frames", "20000",
         ];
-        var runs = await Task.WhenAll(Task.Run(() => GameProcess.Run(Args("Ann", ann.Path))), Task.Run(() => GameProcess.Run(Args("Bob", bob.Path))));
+        // 20000 headless frames each: quick on a quiet machine, minutes on a loaded one.
+        var limit = TimeSpan.FromMinutes(6);
+        var runs = await Task.WhenAll(Task.Run(() => GameProcess.Run(Args("Ann", ann.Path), timeout: limit)),
+            Task.Run(() => GameProcess.Run(Args("Bob", bob.Path), timeout: limit)));
 
         var logs = new[] { ann.Path, bob.Path }.Select(p => File.ReadAllText(Path.Combine(p, "logs", "busway.log"))).ToArray();
         for (var i = 0; i < 2; i++)
         {
             var (me, other) = i == 0 ? ("Ann", "Bob") : ("Bob", "Ann");
-            Assert.True(runs[i].ExitCode == 0, $"{me} exit {runs[i].ExitCode}\n{runs[i].Errors}");
+            Assert.True(runs[i].ExitCode == 0, $"{me} exit {runs[i].ExitCode}{(runs[i].TimedOut ? " (timed out)" : "")}\n{runs[i].Errors}");
             Assert.Contains($"room r1 joined as {me}", logs[i]);
             Assert.Contains($"remote bus {other} appeared", logs[i]);
             Assert.Single(Regex.Matches(logs[i], "multiplayer fee 1600 charged"));

@@ -13,7 +13,7 @@ public static class GameProcess
 
     /// <summary>Runs the game with these arguments; a run that outlives the timeout is killed.</summary>
     public static GameRun Run(IEnumerable<string> args, string? display = null, string? workingDirectory = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -38,7 +38,7 @@ public static class GameProcess
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var finished = p.WaitForExit(Timeout);
+        var finished = p.WaitForExit(timeout ?? Timeout);
         if (!finished)
         {
             try
