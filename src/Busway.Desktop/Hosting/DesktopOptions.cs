@@ -83,7 +83,7 @@ public static class DesktopOptionsParser
         var size = new Option<string>("--size") { Description = "window size, WxH" };
         var room = new Option<string>("--room") { Description = "room to create or join" };
         var nick = new Option<string>("--nick") { Description = "nickname" };
-        var players = new Option<int>("--players") { Description = "players the master waits for" };
+        var players = new Option<string>("--players") { Description = "players the master waits for" };
         var server = new Option<string>("--server") { Description = "room server HOST:PORT" };
         var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size, room, nick, players, server };
 
@@ -134,7 +134,12 @@ public static class DesktopOptionsParser
         {
             if (parsed.GetValue(room) is not { } roomName || parsed.GetValue(nick) is not { } nickName)
                 return new Result(null, "--play multi needs --room and --nick", false);
-            var count = parsed.GetResult(players) is null ? 2 : parsed.GetValue(players);
+            var count = 2;
+            if (parsed.GetValue(players) is { } playersText)
+            {
+                if (!OptionNumbers.TryWhole("--players", playersText, out var n, out var playersError)) return new Result(null, playersError, false);
+                count = (int)Math.Clamp(n, int.MinValue, int.MaxValue);
+            }
             roomRequest = new Busway.Game.Multiplayer.Lobby.MultiplayerRequest(roomName.Trim(), nickName.Trim(), drive!.From, drive.To, count);
             if (roomRequest.Problem() is { } problem) return new Result(null, problem, false);
         }

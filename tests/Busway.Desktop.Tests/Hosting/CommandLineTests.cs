@@ -112,6 +112,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--play", "free", "--from", "three", "--to", "4" }, "--from must be a whole number")]
     [InlineData(new[] { "--play", "free", "--from", "3", "--to", "4", "--sky", "0,5" }, "use a dot")]
     [InlineData(new[] { "--play", "free", "--from", "3", "--to", "4", "--sky", "noon" }, "--sky must be a number")]
+    [InlineData(new[] { "--play", "multi", "--from", "3", "--to", "6", "--room", "r", "--nick", "n", "--players", "two" }, "--players must be a whole number")]
     [InlineData(new[] { "--headless", "--size", "800x600" }, "--headless opens none")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--headless opens none")]
     public void Bad_values_are_refused_in_words_a_player_reads(string[] args, string expected)
