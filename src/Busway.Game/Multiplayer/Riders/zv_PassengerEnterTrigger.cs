@@ -7,13 +7,17 @@ namespace Busway.Game.Multiplayer.Riders;
 /// <summary>A trigger volume at a seat: offers the seat to the local avatar standing in it.</summary>
 public sealed class zv_PassengerEnterTrigger : Behaviour
 {
+    /// <summary>Seat number for <see cref="SeatID"/> that offers whichever seat is free (a zone at the door).</summary>
+    public const int FirstFreeSeat = -1;
+
     public int SeatID { get; set; }
     public zv_Passenger? Vehicle { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Vehicle is null || !IsLocalAvatar(other) || Vehicle.isSeatOcuped(SeatID)) return;
-        Vehicle.TriggerEnter(SeatID);
+        if (Vehicle is null || !IsLocalAvatar(other)) return;
+        var seat = SeatID == FirstFreeSeat ? Vehicle.Seats.FindIndex(s => !s.isOcuped) : SeatID;
+        if (seat >= 0 && !Vehicle.isSeatOcuped(seat)) Vehicle.TriggerEnter(seat);
     }
 
     protected override void OnTriggerExit(Collider other)

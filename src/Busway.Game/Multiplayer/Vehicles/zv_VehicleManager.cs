@@ -164,7 +164,7 @@ public sealed partial class zv_VehicleManager : Behaviour, INetViewHandler
         switch (call.Method)
         {
             case RpcGetPlayerModel:
-                if (fromOwner && Arg<string>(call, 0) is { } id) ApplyModel(id, fromOwner: false);
+                if (fromOwner && Arg<string>(call, 0) is { } id) ApplyModel(id, fromOwner);
                 else Refused(call);
                 return true;
             case RpcGetLedMode or RpcGetLedType:
@@ -188,8 +188,8 @@ public sealed partial class zv_VehicleManager : Behaviour, INetViewHandler
     private void ApplyModel(string id, bool fromOwner)
     {
         if (Design is null) return;
-        // the owner builds its own string as it is; a peer's string is checked and never names a file here
-        var safe = fromOwner && inMyControl ? id : RemoteBusString.ForBuilder(id);
+        // every string must be a bus string; the owner's own keeps its imported livery, a peer's never names a file here
+        var safe = fromOwner && inMyControl ? (Core.BusIdentifier.TryParse(id, out _) ? id : null) : RemoteBusString.ForBuilder(id);
         if (safe is null)
         {
             Log.Warn($"bus {ViewId}: a bus string that is not one was ignored");
