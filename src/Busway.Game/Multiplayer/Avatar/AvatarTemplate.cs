@@ -10,7 +10,7 @@ namespace Busway.Game.Multiplayer.Avatar;
 
 /// <summary>
 /// The walking avatar of a player, as the networked template "Avatar": a kinematic body with a
-/// solid collider (which seat and kill-zone triggers see), the drawn figure, a head, and the
+/// trigger collider (which seat zones and kill zones see), the drawn figure, a head, and the
 /// behaviours that move, hurt, seat and stream it. The owner's copy is tagged "Player" and
 /// walks; other copies are "NetworkPlayer" and follow the stream.
 /// </summary>
@@ -31,7 +31,9 @@ public static class AvatarTemplate
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 80 });
         var collider = scene.CreateObject("body_collider", root.Transform);
         collider.Tag = root.Tag;
-        collider.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.7f, 0.4f), Center = new Vector3(0, 0.9f, 0) });
+        // a trigger, not a solid: the avatar finds walls and ground by its own rays, and a copy that a
+        // peer streams into somebody's bus must not shove the bus about
+        collider.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.7f, 0.4f), Center = new Vector3(0, 0.9f, 0), IsTrigger = true });
 
         var standing = scene.CreateObject("figure", root.Transform);
         var standingDraw = standing.AddComponent(new MeshRenderer { Material = PersonFigures.Material });

@@ -112,7 +112,7 @@ public sealed class zv_PlayerDamage : ViewBehaviour
 
     private void Die()
     {
-        foreach (var c in GameObject.GetComponentsInChildren<Collider>()) if (!c.IsTrigger) c.Enabled = false;
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
         Died?.Invoke();
         if (!isMine) return;
         // a seated rider leaves the seat by death; the respawn follows

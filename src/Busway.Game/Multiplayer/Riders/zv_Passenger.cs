@@ -119,18 +119,26 @@ public sealed class zv_Passenger : Behaviour
 
     internal void SitDown(GameObject avatar, Seat seat)
     {
-        avatar.Transform.SetParent(playerHolder, keepWorld: false);
-        avatar.Transform.LocalPosition = seat.Position;
-        avatar.Transform.LocalRotation = MathUtil.FromEulerDegrees(seat.Rotation);
         seat.Passenger = avatar;
         seat.isOcuped = true;
+        PlaceInSeat(avatar, seat);
+    }
+
+    /// <summary>
+    /// Puts a seated avatar at its seat on the player holder. Riders follow the bus this way each
+    /// frame rather than as its children: the avatar's own body would otherwise hold it where it sat down.
+    /// </summary>
+    internal void PlaceInSeat(GameObject avatar, Seat seat)
+    {
+        var holder = playerHolder;
+        avatar.Transform.SetPositionAndRotation(holder.TransformPoint(seat.Position),
+            holder.Rotation * MathUtil.FromEulerDegrees(seat.Rotation));
     }
 
     internal void StandUp(GameObject avatar, Seat seat)
     {
         var exit = Transform.TransformPoint(seat.ExitPoint);
         var facing = MathUtil.FromEulerDegrees(new Vector3(0, Transform.EulerAngles.Y, 0));
-        avatar.Transform.SetParent(null, keepWorld: true);
         if (avatar.GetComponent<zv_PlayerMovement>() is { } walker) walker.Teleport(exit, facing);
         else avatar.Transform.SetPositionAndRotation(exit, facing);
         if (seat.Passenger == avatar) seat.Free();

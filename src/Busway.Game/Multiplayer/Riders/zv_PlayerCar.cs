@@ -85,7 +85,15 @@ public sealed class zv_PlayerCar : ViewBehaviour
         m_Seat = null;
         SeatIndex = null;
         isPassenger = false;
-        if (!IsDestroyed) Transform.SetParent(null, keepWorld: true);
+    }
+
+    // a rider keeps to its seat however the bus moves
+    protected override void Update() => FollowSeat();
+    protected override void LateUpdate() => FollowSeat();
+
+    private void FollowSeat()
+    {
+        if (isPassenger && Passenger is { IsDestroyed: false } bus && m_Seat is { } seat) bus.PlaceInSeat(GameObject, seat);
     }
 
     protected override void OnPlayerEnter(Player player)
@@ -145,7 +153,6 @@ public sealed class zv_PlayerCar : ViewBehaviour
     private void StandRemote(zv_Passenger bus, int index)
     {
         if (Passenger != bus || SeatIndex != index || m_Seat is not { } seat) return;
-        Transform.SetParent(null, keepWorld: true);
         seat.Free();
         Passenger = null;
         m_Seat = null;
@@ -163,8 +170,7 @@ public sealed class zv_PlayerCar : ViewBehaviour
 
     private void SetColliders(bool on)
     {
-        foreach (var c in GameObject.GetComponentsInChildren<Collider>())
-            if (!c.IsTrigger) c.Enabled = on;
+        foreach (var c in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = on;
     }
 
     /// <summary>A delayed re-enable that a new seat cancels.</summary>

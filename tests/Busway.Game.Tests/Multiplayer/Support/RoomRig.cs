@@ -86,9 +86,10 @@ public sealed class RoomRig : IDisposable
         foreach (var n in Nodes) n.Host.RunFrames(1);
     }
 
-    /// <summary>A player's networked bus, built on every machine; returns its view id.</summary>
-    public int SpawnBus(GameNode owner, int model, string busString, Vector3 position, Quaternion? rotation = null)
+    /// <summary>A player's networked bus standing on the ground at <paramref name="ground"/>, built on every machine; returns its view id.</summary>
+    public int SpawnBus(GameNode owner, int model, string busString, Vector3 ground, Quaternion? rotation = null)
     {
+        var position = ground with { Y = ground.Y + Busway.Game.Bus.BusPhysics.RideHeight(Busway.Game.Content.Buses.BusModels.Get(model)!) };
         owner.Copies.LocalBusString = busString;
         var before = owner.Client.Objects.Keys.ToHashSet();
         owner.Client.Instantiate($"bus_{model}", position, rotation ?? Quaternion.Identity);

@@ -17,7 +17,7 @@ public class NetworkedBusTests
         var (ann, bob) = (rig[0], rig[1]);
         ann.Copies.LocalLedMode = 2;
         ann.Copies.LocalLedType = 1;
-        var view = rig.SpawnBus(ann, 3, "0312340P_1", new Vector3(0, 1, 0));
+        var view = rig.SpawnBus(ann, 3, "0312340P_1", new Vector3(0, 0, 0));
         var seen = bob.CopyOf<zv_VehicleManager>(view)!;
         rig.Expect(() => seen.PlayerModelID == "0312340O_01", "Bob's copy built with built-in livery 1");
         Assert.Equal("0312340O_01", seen.Design!.s_bus);
@@ -36,7 +36,7 @@ public class NetworkedBusTests
         CarriedStateCollection.Reset();
         using var rig = new RoomRig(2);
         var (ann, bob) = (rig[0], rig[1]);
-        var view = rig.SpawnBus(bob, 5, "0500000O_07", new Vector3(10, 1, 0));
+        var view = rig.SpawnBus(bob, 5, "0500000O_07", new Vector3(10, 0, 0));
         bob.CopyOf<zv_VehicleManager>(view)!.OnDamage(200);
         rig.Expect(() => ann.CopyOf<zv_VehicleManager>(view)!.Health == 110, "the hit seen by Ann");
         var cat = rig.Join("Cat");
@@ -49,12 +49,12 @@ public class NetworkedBusTests
         CarriedStateCollection.Reset();
         using var rig = new RoomRig(2);
         var (ann, bob) = (rig[0], rig[1]);
-        var solo = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 1, 0));
-        var articulated = rig.SpawnBus(ann, 15, "1500000O_02", new Vector3(30, 1, 0));
+        var solo = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 0, 0));
+        var articulated = rig.SpawnBus(ann, 15, "1500000O_02", new Vector3(30, 0, 0));
         var values = new Dictionary<int, int>();
         bob.Client.StateReceived += s => values[s.ViewId] = s.Values.Length;
 
-        var far = new Vector3(0, 1, 40);
+        var far = new Vector3(0, 1.75f, 40);
         ann.CopyOf<WheelVehicle>(solo)!.Teleport(far, Quaternion.Identity);
         var copy = bob.CopyOf(solo)!;
         var owner = ann.CopyOf(solo)!.Transform;
@@ -79,13 +79,13 @@ public class NetworkedBusTests
         using var rig = new RoomRig(2);
         var (ann, bob) = (rig[0], rig[1]);
         // Bob is not the master: his bus comes back where he was placed, with full health
-        var spawn = new Vector3(12, 1, 4);
+        var spawn = new Vector3(12, 0, 4);
         var view = rig.SpawnBus(bob, 1, "0100000O_06", spawn);
         var owner = bob.CopyOf<zv_VehicleManager>(view)!;
         var copy = ann.CopyOf<zv_VehicleManager>(view)!;
         var exploded = 0;
         copy.Exploded += () => exploded++;
-        bob.CopyOf<WheelVehicle>(view)!.Teleport(new Vector3(60, 1, 60), Quaternion.Identity);
+        bob.CopyOf<WheelVehicle>(view)!.Teleport(new Vector3(60, 1.75f, 60), Quaternion.Identity);
         for (var i = 0; i < 3; i++) owner.OnDamage(200);
         rig.Expect(() => !copy.IsShown && !owner.IsShown, "the bus is down on both machines");
         owner.OnDamage(200); // a destroyed bus is not destroyed again
@@ -95,8 +95,9 @@ public class NetworkedBusTests
 
         rig.Expect(() => copy.IsShown && owner.IsShown, "the bus is back", seconds: 15);
         Assert.Equal((BusHealth.Full, BusHealth.Full), (owner.Health, copy.Health));
-        Assert.True(Vector3.Distance(bob.CopyOf(view)!.Transform.Position, spawn) < 0.5f);
-        rig.Expect(() => Vector3.Distance(ann.CopyOf(view)!.Transform.Position, spawn) < 1f, "Ann sees it at Bob's spawn");
+        static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+        Assert.True(Flat(bob.CopyOf(view)!.Transform.Position, spawn) < 0.5f);
+        rig.Expect(() => Flat(ann.CopyOf(view)!.Transform.Position, spawn) < 1f, "Ann sees it at Bob's spawn");
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public class NetworkedBusTests
         CarriedStateCollection.Reset();
         using var rig = new RoomRig(2);
         var (ann, bob) = (rig[0], rig[1]);
-        var view = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 1, 0));
+        var view = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 0, 0));
         bob.CopyOf<zv_VehicleManager>(view)!.OnDamage(100);
         bob.CopyOf<zv_VehicleManager>(view)!.OnDamage(100); // too soon after the first: not a separate hit
         rig.Expect(() => ann.CopyOf<zv_VehicleManager>(view)!.Health == 155, "Ann applied the report");
@@ -120,7 +121,7 @@ public class NetworkedBusTests
         CarriedStateCollection.Reset();
         using var rig = new RoomRig(3);
         var (ann, bob, cat) = (rig[0], rig[1], rig[2]);
-        var view = rig.SpawnBus(bob, 1, "0100000O_06", new Vector3(0, 1, 0));
+        var view = rig.SpawnBus(bob, 1, "0100000O_06", new Vector3(0, 0, 0));
         // Cat speaks as if she owned Bob's bus; her hit can only be a report to Bob, who takes one
         for (var i = 0; i < 5; i++) cat.Client.Rpc(view, zv_VehicleManager.SetVehicleDamage, RpcTarget.All, 200);
         cat.Client.Rpc(view, zv_VehicleManager.SyncHealth, RpcTarget.All, 1000);
