@@ -52,6 +52,8 @@ public static class AvatarTemplate
         car.PlayerScripts.Add(movement);
         root.AddComponent(new zv_PlayerSync { HeatTarget = look.Transform });
         root.AddComponent(new zv_PlayerAnimator { Standing = standingDraw, Seated = seatedDraw });
+        // the tag floats a little over the head rather than a bus's height above it
+        root.AddComponent(new Chat.zv_DrawName { human_im = Menus.MainMenu.AvatarPictures.All, TargetHeight = -2.2f });
     }
 
     /// <summary>Makes the copy of a networked avatar: the owner's walks, the others follow.</summary>

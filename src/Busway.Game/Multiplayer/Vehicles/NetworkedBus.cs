@@ -52,6 +52,7 @@ public static class NetworkedBus
             });
             root.AddComponent(new zv_VehicleCollision { Vehicle = manager });
             AddSeats(root, model);
+            root.AddComponent(new Chat.zv_DrawName { human_im = Menus.MainMenu.AvatarPictures.All, TargetHeight = 0 });
             if (root.Transform.Find("bus_model") is { } look) look.GameObject.Name = "bus_model";
         }, position, rotation);
         if (manager is null) return null;
