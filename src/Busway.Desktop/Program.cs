@@ -88,8 +88,17 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
     host.Runtime.Scenes.Register(PainterTestScene.NightName, PainterTestScene.BuildNight);
     // The menu's QUIT button ends the frame loop like closing the window does.
     Busway.Platform.GameServices.AppLifetime.InstallFor(host);
-    var boot = new BootOptions { DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot };
+    var boot = new BootOptions
+    {
+        DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot,
+        Multiplayer = options.Room, Server = options.Server,
+    };
     if (GameBoot.Start(host.Runtime, boot)) return true;
+    if (options.Play is { Mode: Busway.Game.Career.PlayMode.Multi })
+    {
+        Console.Error.WriteLine("busway: the multiplayer drive cannot start (see the log in the data folder)");
+        return false;
+    }
     if (options.Play is { } play)
     {
         Console.Error.WriteLine($"busway: no level scene for a drive from stop {play.From}");

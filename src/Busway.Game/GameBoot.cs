@@ -21,6 +21,12 @@ public sealed record BootOptions
 
     /// <summary>Career buses drive their route by themselves (demos, soak runs, tests).</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>With <see cref="Career.PlayMode.Multi"/>: the room to create or join, as whom.</summary>
+    public Multiplayer.Lobby.MultiplayerRequest? Multiplayer { get; init; }
+
+    /// <summary>"HOST:PORT" of a room server to play on instead of the one on this machine, or null.</summary>
+    public string? Server { get; init; }
 }
 
 /// <summary>Wires the game into a runtime: scenes, templates and services, then opens the first scene.</summary>
@@ -39,10 +45,36 @@ public static class GameBoot
         Bus.BusTemplates.RegisterAll(runtime.Templates);
         if (options.Autopilot) runtime.Services.Set(new Bus.Autopilot.AutopilotRequest());
         Career.Hud.HudWiring.Install();
+        runtime.Services.Set(Multiplayer.Network.MultiplayerSettings.Load(options.DataFolder, options.Server));
+        Multiplayer.MultiplayerWiring.Install();
+        if (options.Headless) runtime.Services.Set(new Scenes.Lobby.HeadlessRun());
+        if (options.Play is { Mode: Career.PlayMode.Multi } multi) return StartRoom(runtime, multi, options.Multiplayer);
         if (options.Play is { } play) return StartDrive(runtime, play);
         var start = options.StartScene ?? DefaultStartScene;
         if (!runtime.Scenes.Exists(start)) return false;
         runtime.Scenes.LoadNow(start);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the lobby the way the main menu's multiplayer tile does, with a player that creates or
+    /// joins the room and starts it; false when the room or the money does not allow it.
+    /// </summary>
+    private static bool StartRoom(Runtime runtime, Career.PlayRequest play, Multiplayer.Lobby.MultiplayerRequest? room)
+    {
+        if (play.Problem() is not null || room is null || room.Problem() is not null) return false;
+        var prefs = runtime.Services.Require<Core.Keys.Prefs>();
+        Menus.StartUp.FirstRunDefaults.WriteIfFirstRun(prefs, runtime.Services.Require<Core.DeviceInfo>());
+        Menus.StartUp.ProgressLoad.IntoCarriedState(prefs);
+        if (Core.State.game_logi_val.mon_have < Multiplayer.Network.FeeLedger.Fee)
+        {
+            Engine.Diagnostics.Log.Shared.Error($"multiplayer needs {Multiplayer.Network.FeeLedger.Fee} coins for the fee; there are {Core.State.game_logi_val.mon_have}");
+            return false;
+        }
+        Core.State.level_data.multiplayer_mode = true;
+        Core.State.level_data.carri_mode = Core.State.level_data.race_mode = Core.State.level_data.chass_mode = false;
+        runtime.Services.Set(room with { From = play.From, To = play.To, Rain = play.Rain });
+        runtime.Scenes.LoadNow(Scenes.Lobby.LobbyScene.Name);
         return true;
     }
 

@@ -43,7 +43,10 @@ public static class ServerProgram
         var log = TextWriter.Synchronized(output);
         options.Log = line => log.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
         if (options.AllowedTemplates.Count == 0)
-            options.Log("no templates allowed: every instantiation will be refused (see --allow-template)");
+        {
+            options.AllowedTemplates.UnionWith(GameTemplates.Names);
+            options.Log($"allowing the game's own templates ({string.Join(", ", GameTemplates.Names)}); any other is refused");
+        }
         using var server = new RoomServer(options);
         try
         {

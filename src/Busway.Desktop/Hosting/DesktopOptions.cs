@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     /// <summary>The bus of a career drive drives itself.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>With --play multi: the room, nickname and players to start with.</summary>
+    public Busway.Game.Multiplayer.Lobby.MultiplayerRequest? Room { get; init; }
+
+    /// <summary>"HOST:PORT" of a standalone room server, or null for the one on this machine.</summary>
+    public string? Server { get; init; }
+
     public const string Usage =
         """
         usage: Busway.Desktop [options]
@@ -39,12 +45,16 @@ public sealed record DesktopOptions
           --scene NAME        start in that scene
           --fullscreen        open the window full screen
           --size WxH          open the window at that size, e.g. 1920x1080 (default 1280x720)
-          --play MODE         start a drive at once: career, free or race
+          --play MODE         start a drive at once: career, free, race or multi
           --from STOP         first stop of the drive (0 to 25; a race uses this stop's section)
           --to STOP           last stop of the drive (career and free)
           --sky T             time of day as a fraction (0 midnight, 0.5 noon)
           --rain              start in rain (snow in the snowy scenes)
-          --autopilot         with --play career: the bus drives the route by itself
+          --autopilot         with --play career or multi: the bus drives the route by itself
+          --room NAME         with --play multi: the room to create or join
+          --nick NICK         with --play multi: the nickname other players see
+          --players N         with --play multi: the master starts once N players are ready (default 2)
+          --server HOST:PORT  play on that room server instead of the one on this machine
           --help              show this text
         """;
 }
@@ -71,7 +81,11 @@ public static class DesktopOptionsParser
         var rain = new Option<bool>("--rain") { Description = "rain" };
         var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
         var size = new Option<string>("--size") { Description = "window size, WxH" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size };
+        var room = new Option<string>("--room") { Description = "room to create or join" };
+        var nick = new Option<string>("--nick") { Description = "nickname" };
+        var players = new Option<int>("--players") { Description = "players the master waits for" };
+        var server = new Option<string>("--server") { Description = "room server HOST:PORT" };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size, room, nick, players, server };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -96,7 +110,24 @@ public static class DesktopOptionsParser
         var drive = ReadDrive(parsed, play, from, to, sky, rain, out var driveError);
         if (driveError is not null) return new Result(null, driveError, false);
         if (drive is not null && parsed.GetValue(scene) is not null) return new Result(null, "--play and --scene cannot be used together", false);
-        if (parsed.GetValue(autopilot) && drive?.Mode != Busway.Game.Career.PlayMode.Career) return new Result(null, "--autopilot goes with --play career", false);
+        if (parsed.GetValue(autopilot) && drive?.Mode is not (Busway.Game.Career.PlayMode.Career or Busway.Game.Career.PlayMode.Multi))
+            return new Result(null, "--autopilot goes with --play career or --play multi", false);
+
+        var serverText = parsed.GetValue(server);
+        if (serverText is not null && Busway.Game.Multiplayer.Network.MultiplayerSettings.ParseServer(serverText) is null)
+            return new Result(null, $"--server must be HOST:PORT, not '{serverText}'", false);
+        Busway.Game.Multiplayer.Lobby.MultiplayerRequest? roomRequest = null;
+        var multi = drive?.Mode == Busway.Game.Career.PlayMode.Multi;
+        if (multi)
+        {
+            if (parsed.GetValue(room) is not { } roomName || parsed.GetValue(nick) is not { } nickName)
+                return new Result(null, "--play multi needs --room and --nick", false);
+            var count = parsed.GetResult(players) is null ? 2 : parsed.GetValue(players);
+            roomRequest = new Busway.Game.Multiplayer.Lobby.MultiplayerRequest(roomName.Trim(), nickName.Trim(), drive!.From, drive.To, count);
+            if (roomRequest.Problem() is { } problem) return new Result(null, problem, false);
+        }
+        else if (parsed.GetResult(room) is not null || parsed.GetResult(nick) is not null || parsed.GetResult(players) is not null)
+            return new Result(null, "--room, --nick and --players go with --play multi", false);
 
         return new Result(new DesktopOptions
         {
@@ -110,6 +141,8 @@ public static class DesktopOptionsParser
             Size = windowSize,
             Play = drive,
             Autopilot = parsed.GetValue(autopilot),
+            Room = roomRequest,
+            Server = serverText,
         }, null, false);
     }
 
@@ -142,7 +175,7 @@ public static class DesktopOptionsParser
         }
         if (Busway.Game.Career.PlayRequest.ParseMode(word) is not { } mode)
         {
-            error = $"--play must be career, free or race, not '{word}'";
+            error = $"--play must be career, free, race or multi, not '{word}'";
             return null;
         }
         if (!hasFrom || (mode != Busway.Game.Career.PlayMode.Race && !hasTo))

@@ -6,7 +6,7 @@ using Busway.Game.Core.State;
 namespace Busway.Game.Career;
 
 /// <summary>The modes a drive can start in.</summary>
-public enum PlayMode { Career, Free, Race }
+public enum PlayMode { Career, Free, Race, Multi }
 
 /// <summary>
 /// A drive chosen without the map (the command line's quick start): mode, route, time of day and
@@ -23,6 +23,7 @@ public sealed record PlayRequest(PlayMode Mode, int From, int To, float? Sky = n
         "career" => PlayMode.Career,
         "free" => PlayMode.Free,
         "race" => PlayMode.Race,
+        "multi" => PlayMode.Multi,
         _ => null,
     };
 

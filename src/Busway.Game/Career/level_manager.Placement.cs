@@ -173,6 +173,20 @@ public sealed partial class level_manager
         WireBus();
     }
 
+    /// <summary>
+    /// Takes the bus the room controller made as this level's bus: the interface, sky, camera and
+    /// traffic follow it, and the driving interface, camera and sky show.
+    /// </summary>
+    public void AdoptBus(GameObject networkedBus, bus_design design)
+    {
+        bus = networkedBus;
+        BusDesign = design;
+        WireBus();
+        busui_o?.SetActive(true);
+        vecam?.SetActive(true);
+        mobsky_o?.SetActive(true);
+    }
+
     private void PlaceForMultiplayer()
     {
         var forward = Forward;

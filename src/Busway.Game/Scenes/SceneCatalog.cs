@@ -26,5 +26,6 @@ public static class SceneCatalog
         scenes.Register(Menus.Chassis.BusDesignScene.Name, Menus.Chassis.BusDesignScene.Build);
         scenes.Register(Menus.Chassis.ChassisDriveScene.Name, Menus.Chassis.ChassisDriveScene.Build);
         scenes.Register(Menus.KeyScene.KeySceneBuilder.Name, Menus.KeyScene.KeySceneBuilder.Build);
+        scenes.Register(Lobby.LobbyScene.Name, Lobby.LobbyScene.Build);
     }
 }

@@ -34,6 +34,11 @@ public sealed partial class RoomClient
     public event Action<Player>? MasterClientSwitched;
     /// <summary>Room properties changed; the argument holds the changed keys (null: removed).</summary>
     public event Action<IReadOnlyDictionary<string, object?>>? RoomPropertiesChanged;
+    /// <summary>
+    /// The same change with the actor the server stamped as its writer, raised right after
+    /// <see cref="RoomPropertiesChanged"/>: a conditional write learns from it that it won.
+    /// </summary>
+    public event Action<int, IReadOnlyDictionary<string, object?>>? RoomPropertiesChangedBy;
     /// <summary>A player's properties changed; the table holds the changed keys.</summary>
     public event Action<Player, IReadOnlyDictionary<string, object?>>? PlayerPropertiesChanged;
     /// <summary>The room was opened, closed, shown or hidden.</summary>

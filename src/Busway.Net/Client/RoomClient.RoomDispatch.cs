@@ -31,11 +31,12 @@ public sealed partial class RoomClient
 
     private void OnRoomPropertiesChanged(ref WireReader r)
     {
-        r.ReadInt();
+        var sender = r.ReadInt();
         var table = ValueCodec.ReadTable(ref r, _limits);
         if (r.Failed || CurrentRoom is not { } room) return;
         Merge(room.Props, table);
         RoomPropertiesChanged?.Invoke(table);
+        RoomPropertiesChangedBy?.Invoke(sender, table);
     }
 
     private void OnPlayerPropertiesChanged(ref WireReader r)

@@ -178,7 +178,7 @@ public sealed class StopTests
     {
         var order = new LocalFinishingOrder();
         var places = new int[200];
-        Parallel.For(0, places.Length, i => places[i] = order.TakePlace());
+        Parallel.For(0, places.Length, i => places[i] = order.TakePlace().Place);
 
         Assert.Equal(Enumerable.Range(1, places.Length), places.Order());
     }

@@ -77,7 +77,11 @@ public sealed partial class RouteAutopilot
         {
             var number = world.FirstStop + slot;
             if (number < lo || number > hi) continue;
-            var stop = number == to
+            // a room's route has no boarding stops: only its end stop, the one the room controller shows
+            if (level_data.multiplayer_mode && number != to) continue;
+            var stop = level_data.multiplayer_mode
+                ? (Forward ? world.MBusStopEndForward : world.MBusStopEndBackward)[slot]
+                : number == to
                 ? (Forward ? world.ForwEndStop : world.BackEndStop)[slot]
                 : (Forward ? world.ForwardBoarding : world.BackwardBoarding)[slot];
             if (stop?.Transform.Find(WorldNames.StopTrigger)?.GameObject.GetComponent<stop_check>() is { } check) yield return (check, stop);

@@ -101,7 +101,15 @@ public sealed class stop_check : Behaviour
                 }
                 if (level_data.multiplayer_mode)
                 {
-                    IncrementVal();
+                    var ticket = IncrementVal();
+                    // a room's counter answers after a round trip; a lost connection gives up
+                    var waited = 0f;
+                    while (ticket is { Known: false, Failed: false } && waited < RankWaitSeconds)
+                    {
+                        yield return Wait.NextFrame;
+                        waited += Time.DeltaTime;
+                    }
+                    if (ticket is not null) Reward(ticket);
                     yield return Wait.Seconds(StopRules.CompletionSeconds);
                 }
                 else
@@ -151,19 +159,32 @@ public sealed class stop_check : Behaviour
         else game_logi_val.mon_have += amo;
     }
 
-    /// <summary>Ranks this player among those who finished the shared route.</summary>
-    public void IncrementVal()
+    /// <summary>Longest wait for the room to answer with this player's place, seconds.</summary>
+    public const float RankWaitSeconds = 15f;
+
+    /// <summary>Ranks this player among those who finished the shared route: the kilometres now, the prize once the place is known.</summary>
+    public FinishingTicket? IncrementVal()
     {
         var order = Finishing ?? Runtime.Services.Get<IFinishingOrder>();
+        if (Prefs is { } prefs) ProgressWrites.AddKilometres(prefs, StopRules.Kilometres(level_data.lev_data_from, level_data.lev_data_to));
         if (order is null)
         {
             Log.Warn("no finishing order in this room; the finish is not ranked");
+            return null;
+        }
+        return order.TakePlace();
+    }
+
+    private void Reward(FinishingTicket ticket)
+    {
+        if (!ticket.Known)
+        {
+            Log.Warn("the room gave no finishing place; the route is not ranked");
             return;
         }
-        var place = order.TakePlace();
-        if (Prefs is { } prefs) ProgressWrites.AddKilometres(prefs, StopRules.Kilometres(level_data.lev_data_from, level_data.lev_data_to));
-        if (StopRules.Ranking(place) is not { } prize) return;
+        if (StopRules.Ranking(ticket.Place) is not { } prize) return;
         amount_inc(prize.Money);
         _rankText = prize.Text;
+        Log.Info($"finished the route in place {ticket.Place}: +{prize.Money}");
     }
 }

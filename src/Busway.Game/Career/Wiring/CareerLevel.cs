@@ -35,7 +35,7 @@ public sealed class CareerLevel : Behaviour
         if (Game.Bus.Trailer.TrailerSection.Hitch(design) is { } hitch) Manager.TowedTrailer = hitch.reset_position;
         EndStopReplacesBoarding();
         if (World?.Ferry?.GetComponent<FerryCrossing>() is { } ferry) ferry.Bus = design;
-        if (level_data.carri_mode && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
+        if ((level_data.carri_mode || level_data.multiplayer_mode) && Runtime.Services.Get<AutopilotRequest>() is not null && World is not null)
             Autopilot = bus.AddComponent(new RouteAutopilot { Hud = Hud, World = World, Design = design });
     }
 

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Busway.Engine.Physics;
+using Busway.Game.Bus;
+using Busway.Game.Core;
+using Busway.Game.Multiplayer.Network;
+using Busway.Net.Client;
+using Busway.Net.Protocol;
+using Busway.Platform.Vehicles;
+using Busway.Platform.Vehicles.Input;
+
+namespace Busway.Game.Multiplayer.Level;
+
+/// <summary>
+/// One player's bus on every machine of the room. The owner's copy is the driven bus and streams its
+/// pose (with the world scene it is in) ten times a second; every other copy is held kinematic and
+/// eases toward the last pose heard, shown only while its owner drives in the same scene. The
+/// owner's equipment changes reach every copy as the named calls.
+/// </summary>
+/// <remarks>
+/// What a networked bus carries beyond its pose and equipment (damage, trailer, the owner's
+/// livery, riders) builds on this: <see cref="StateWriting"/> and <see cref="StateRead"/> let a
+/// behaviour add values to the stream after the pose, and <see cref="CallReceived"/> hands on every
+/// call for this view that the bus itself does not handle.
+/// </remarks>
+public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
+{
+    /// <summary>Pose updates per second of the owner's copy.</summary>
+    public const float SendRate = 10f;
+
+    /// <summary>How fast a copy eases toward the pose heard (per second).</summary>
+    public float LerpMovement { get; set; } = 15f;
+
+    public int ViewId { get; init; }
+    public int OwnerActor { get; set; }
+    public string OwnerName { get; init; } = "";
+    public bool IsMine { get; init; }
+    public bus_design? Design { get; set; }
+
+    /// <summary>The owner's copy writes values after the pose (issue: damage, trailer...).</summary>
+    public event Action<List<object?>>? StateWriting;
+
+    /// <summary>A copy read an update: the values after the pose (index 3 on).</summary>
+    public event Action<object?[]>? StateRead;
+
+    /// <summary>A call for this view that is neither an equipment change nor the model.</summary>
+    public event Action<RpcCall>? CallReceived;
+
+    /// <summary>The copy showed in this scene for the first time.</summary>
+    public event Action<NetworkedBus>? Appeared;
+
+    public Vector3 TargetPosition { get; private set; }
+    public Quaternion TargetRotation { get; private set; } = Quaternion.Identity;
+    public bool ReceiveData { get; private set; }
+
+    /// <summary>The scene the owner drives in, as last heard.</summary>
+    public string OwnerScene { get; private set; } = "";
+
+    private float _nextSend;
+    private bool _appeared;
+    private readonly List<object?> _values = [];
+
+    /// <summary>
+    /// Makes this copy a shown, unsimulated one: no wheel physics, no driving input, a kinematic
+    /// body and no colliders. A copy only shows where its owner is: an unstoppable kinematic body
+    /// would shove the local bus out of a stop bay both want, or wall it in, and the triggers of
+    /// the level are this player's alone.
+    /// </summary>
+    public void MakeRemoteCopy()
+    {
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
+        if (GetComponent<WheelVehicle>() is { } vehicle) vehicle.Enabled = false;
+        if (GetComponent<VehicleInput>() is { } input) input.Enabled = false;
+        if (GetComponent<Scenes.TestTrack.KeyboardDriving>() is { } keys) keys.Enabled = false;
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        GameObject.Tag = "Vehicle";
+        foreach (var child in GameObject.Transform.Children.ToList()) child.GameObject.SetActive(false);
+        TargetPosition = Transform.Position;
+        TargetRotation = Transform.Rotation;
+    }
+
+    /// <summary>Asks every copy of this bus to run the equipment change (the owner only).</summary>
+    public void CallOnAllCopies(string method)
+    {
+        if (IsMine) Client.Rpc(ViewId, method, RpcTarget.All);
+    }
+
+    protected override void Update()
+    {
+        if (IsMine)
+        {
+            _nextSend -= Time.DeltaTime;
+            if (_nextSend > 0) return;
+            _nextSend = 1f / SendRate;
+            _values.Clear();
+            _values.Add(Transform.Position);
+            _values.Add(Transform.Rotation);
+            _values.Add(Scene.Name);
+            StateWriting?.Invoke(_values);
+            Client.SendState(ViewId, [.. _values]);
+            return;
+        }
+        if (!ReceiveData) return;
+        var t = Math.Clamp(Time.DeltaTime * LerpMovement, 0f, 1f);
+        Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, TargetPosition, t), Quaternion.Slerp(Transform.Rotation, TargetRotation, t));
+    }
+
+    /// <summary>An update of the stream, from the registry.</summary>
+    internal void Read(StateUpdate update)
+    {
+        if (IsMine || update.SenderActor != OwnerActor) return;
+        var v = update.Values;
+        if (v.Length < 3 || v[0] is not Vector3 position || v[1] is not Quaternion rotation || v[2] is not string scene) return;
+        if (!float.IsFinite(position.X + position.Y + position.Z) || position.Length() > 1e6f) return;
+        var first = !ReceiveData || OwnerScene != scene;
+        OwnerScene = scene;
+        TargetPosition = position;
+        TargetRotation = rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+        ReceiveData = true;
+        var here = scene == Scene.Name;
+        if (first && here) Transform.SetPositionAndRotation(TargetPosition, TargetRotation);
+        SetShown(here);
+        if (v.Length > 3) StateRead?.Invoke(v[3..]);
+    }
+
+    private void SetShown(bool shown)
+    {
+        foreach (var child in GameObject.Transform.Children) child.GameObject.SetActive(shown);
+        if (!shown || _appeared) return;
+        _appeared = true;
+        Log.Info($"remote bus {OwnerName} appeared");
+        Appeared?.Invoke(this);
+    }
+
+    /// <summary>A call on this view, from the registry. Only the owner's calls count.</summary>
+    internal void Receive(RpcCall call)
+    {
+        if (call.SenderActor != OwnerActor) return;
+        if (Array.IndexOf(NetCalls.Equipment, call.Method) >= 0 && call.Args.Length == 0)
+        {
+            RunEquipment(call.Method);
+            return;
+        }
+        if (call.Method == NetCalls.RpcGetPlayerModel && !IsMine && call.Args is [string bus])
+        {
+            // Another machine's imported livery is not on this one: its built-in livery is shown instead.
+            if (BusIdentifier.TryParse(bus, out var id) && Design is not null && id.Model == Design.bus_model)
+                Design.choose_bus(id.Livery == LiveryKind.BuiltIn ? bus : bus[..7] + "O_00");
+            return;
+        }
+        CallReceived?.Invoke(call);
+    }
+
+    private void RunEquipment(string method)
+    {
+        if (Design is not { } d) return;
+        Action? run = method switch
+        {
+            "wiper_onoff_rpx" => d.wiper_onoff_rpx,
+            "bus_door_oc_rpx" => d.bus_door_oc_rpx,
+            "reverse_lig_on_rpx" => d.reverse_lig_on_rpx,
+            "reverse_lig_off_rpx" => d.reverse_lig_off_rpx,
+            "brake_lig_on_rpx" => d.brake_lig_on_rpx,
+            "brake_lig_off_rpx" => d.brake_lig_off_rpx,
+            "head_lig_on_rpx" => d.head_lig_on_rpx,
+            "head_lig_off_rpx" => d.head_lig_off_rpx,
+            "led_stripe_on_off_rpx" => d.led_stripe_on_off_rpx,
+            "indicater_lefton_rpx" => d.indicater_lefton_rpx,
+            "indicater_righton_rpx" => d.indicater_righton_rpx,
+            "indicater_leftoff_rpx" => d.indicater_leftoff_rpx,
+            "indicater_rightoff_rpx" => d.indicater_rightoff_rpx,
+            _ => null,
+        };
+        run?.Invoke();
+    }
+
+    /// <summary>The kill zones' damage; what it does to a bus is the networked vehicle's to decide.</summary>
+    public event Action<int>? Damaged;
+
+    public void OnDamage(int amount) => Damaged?.Invoke(amount);
+
+    protected override void OnDestroy()
+    {
+        // The owner's bus goes for everybody when it leaves the scene or the room.
+        if (IsMine && Client.InRoom) Client.Destroy(ViewId);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Busway.Server;
+
+/// <summary>
+/// The networked templates the game instantiates: one bus per model, "bus_0" to "bus_15". A server
+/// started without <c>--allow-template</c> or <c>--templates-file</c> allows exactly these.
+/// </summary>
+public static class GameTemplates
+{
+    public const int BusModels = 16;
+
+    public static IReadOnlyList<string> Names { get; } = Enumerable.Range(0, BusModels).Select(i => "bus_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+}
