@@ -15,7 +15,7 @@ namespace Busway.Game.Multiplayer.Chat;
 public sealed class zv_ChatRoom : ViewBehaviour
 {
     /// <summary>The scene view the chat speaks on.</summary>
-    public const int ChatView = 7;
+    public const int ChatView = Network.NetCalls.RoomView;
 
     public const string AddChat = nameof(AddChat);
     public const string ChatRPC = "Chat";

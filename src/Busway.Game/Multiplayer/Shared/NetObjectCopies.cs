@@ -26,6 +26,9 @@ public sealed class NetObjectCopies : Behaviour
 
     public IReadOnlyDictionary<int, GameObject> Copies => _copies;
 
+    /// <summary>Builds buses too; off in a level, whose room controller makes the buses.</summary>
+    public bool BuildBuses { get; set; } = true;
+
     protected override void OnEnable()
     {
         _hub = Runtime.Services.Get<NetViewHub>();
@@ -52,8 +55,8 @@ public sealed class NetObjectCopies : Behaviour
         GameObject? made = null;
         if (o.TemplateName == AvatarTemplate.Name)
             made = AvatarTemplate.Create(Scene, o.ViewId, owner, mine, o.Position, o.Rotation);
-        else if (NetworkedBus.ModelOf(o.TemplateName) is not null)
-            made = NetworkedBus.Create(Scene, o.TemplateName, o.ViewId, owner, mine, o.Position, o.Rotation,
+        else if (BuildBuses && NetBusFactory.ModelOf(o.TemplateName) is not null)
+            made = NetBusFactory.Create(Scene, o.TemplateName, o.ViewId, owner, mine, o.Position, o.Rotation,
                 LocalBusString, LocalLedMode, LocalLedType)?.GameObject;
         if (made is null) return;
         _copies[o.ViewId] = made;

@@ -37,6 +37,15 @@ public sealed class NetViewHub : IDisposable
 
     public RoomClient Client { get; }
 
+    /// <summary>The run's hub over this client, made on first use (a runtime service).</summary>
+    public static NetViewHub For(Engine.Runtime runtime, RoomClient client)
+    {
+        if (runtime.Services.Get<NetViewHub>() is { } hub && hub.Client == client) return hub;
+        hub = new NetViewHub(client);
+        runtime.Services.Set(hub);
+        return hub;
+    }
+
     /// <summary>The local player's actor number, or 0 outside a room.</summary>
     public int LocalActor => Client.LocalPlayer?.ActorNumber ?? 0;
 

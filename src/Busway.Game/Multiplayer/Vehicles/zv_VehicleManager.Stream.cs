@@ -68,7 +68,7 @@ public sealed partial class zv_VehicleManager
 
     protected override void LateUpdate()
     {
-        if (Hub is not { } hub || !hub.Client.InRoom) return;
+        if (Carrier is not null || Hub is not { } hub || !hub.Client.InRoom) return;
         if (!inMyControl || !IsShown) return;
         var now = Time.TimeSinceStart;
         if (now < _nextSend) return;
@@ -78,13 +78,13 @@ public sealed partial class zv_VehicleManager
 
     protected override void Update()
     {
-        if (inMyControl || !_smoothing.HasUpdate) return;
+        if (Carrier is not null || inMyControl || !_smoothing.HasUpdate) return;
         Transform.Position = _smoothing.Step(Transform.Position);
     }
 
     void Shared.INetViewHandler.OnState(StateUpdate update)
     {
-        if (inMyControl || update.SenderActor != OwnerActor) return;
+        if (Carrier is not null || inMyControl || update.SenderActor != OwnerActor) return;
         if (HasTrailer && _trailer is null) HoldTrailerAsCopy();
         if (_wheels.Length == 0 || (HasTrailer && _trailerWheels.Length == 0)) FindMovingParts();
         if (BusPose.FromValues(update.Values, HasTrailer) is not { } pose)
@@ -95,6 +95,12 @@ public sealed partial class zv_VehicleManager
         UpdatesApplied++;
         _smoothing.Receive(pose.Position, update.SentServerTime);
         Transform.Rotation = pose.Rotation;
+        ApplyMovingParts(pose);
+    }
+
+    private void ApplyMovingParts(BusPose pose)
+    {
+        if (_wheels.Length == 0 || (HasTrailer && _trailerWheels.Length == 0)) FindMovingParts();
         SetWheel(_wheels, 0, pose.FrontLeft);
         SetWheel(_wheels, 1, pose.FrontRight);
         SetWheel(_wheels, 2, pose.RearLeft);

@@ -112,6 +112,11 @@ public sealed partial class zv_VehicleManager : Behaviour, INetViewHandler
             hub.Client.PlayerEntered += OnPlayerEnter;
             _registered = true;
         }
+        if (Carrier is not null)
+        {
+            JoinCarrier();
+            return;
+        }
         if (inMyControl)
         {
             SetPlayerModel(OwnerBusString);
@@ -151,7 +156,8 @@ public sealed partial class zv_VehicleManager : Behaviour, INetViewHandler
     private void OnPlayerEnter(Player player)
     {
         if (!inMyControl || Hub is not { } hub) return;
-        hub.CallTo(ViewId, RpcGetPlayerModel, player.ActorNumber, PlayerModelID);
+        // the room keeps the carrier's model call for joiners; a bus on its own tells them itself
+        if (Carrier is null) hub.CallTo(ViewId, RpcGetPlayerModel, player.ActorNumber, PlayerModelID);
         hub.CallTo(ViewId, RpcGetLedMode, player.ActorNumber, OwnerLedMode);
         hub.CallTo(ViewId, RpcGetLedType, player.ActorNumber, OwnerLedType);
         hub.CallTo(ViewId, SyncHealth, player.ActorNumber, HealthModel.IsDestroyed ? 0 : Health);
@@ -163,6 +169,8 @@ public sealed partial class zv_VehicleManager : Behaviour, INetViewHandler
         var fromOwner = call.SenderActor == OwnerActor;
         switch (call.Method)
         {
+            case RpcGetPlayerModel when Carrier is not null:
+                return false; // the carrier builds the copy
             case RpcGetPlayerModel:
                 if (fromOwner && Arg<string>(call, 0) is { } id) ApplyModel(id, fromOwner);
                 else Refused(call);

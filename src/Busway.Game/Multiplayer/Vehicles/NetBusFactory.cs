@@ -16,7 +16,7 @@ namespace Busway.Game.Multiplayer.Vehicles;
 /// health and stream (<see cref="zv_VehicleManager"/>), collision damage, passenger seats with
 /// a get-on zone at the front door, and the rear section of an articulated bus.
 /// </summary>
-public static class NetworkedBus
+public static class NetBusFactory
 {
     /// <summary>The model number a bus template name stands for, or null for any other name.</summary>
     public static int? ModelOf(string templateName)
@@ -50,15 +50,41 @@ public static class NetworkedBus
                 OwnerLedMode = ledMode,
                 OwnerLedType = ledType,
             });
-            root.AddComponent(new zv_VehicleCollision { Vehicle = manager });
-            AddSeats(root, model);
-            root.AddComponent(new Chat.zv_DrawName { human_im = Menus.MainMenu.AvatarPictures.All, TargetHeight = 0 });
-            if (root.Transform.Find("bus_model") is { } look) look.GameObject.Name = "bus_model";
+            AddParts(root, model, manager);
         }, position, rotation);
         if (manager is null) return null;
         root.Name = mine ? ownerName : zv_VehicleManager.RemoteName;
         if (model.HasTrailer && manager.Design is { } d) TrailerSection.Hitch(d);
         return manager;
+    }
+
+    /// <summary>
+    /// Fits the room controller's networked bus (the local one or a copy) with health, damage,
+    /// seats, the name tag and the wheels and rear section in its stream.
+    /// </summary>
+    public static zv_VehicleManager? Attach(Level.NetworkedBus bus)
+    {
+        if (bus.IsDestroyed || bus.GetComponent<zv_VehicleManager>() is not null || bus.Design?.Visual?.Model is not { } model) return null;
+        var root = bus.GameObject;
+        var data = Network.zv_GameData.For(bus.Runtime);
+        root.AddComponent(new NetIdentity { ViewId = bus.ViewId, OwnerName = bus.OwnerName });
+        var manager = root.AddComponent(new zv_VehicleManager
+        {
+            Carrier = bus,
+            ViewId = bus.ViewId,
+            OwnerName = bus.OwnerName,
+            OwnerLedMode = data.led_mod,
+            OwnerLedType = data.led_typ,
+        });
+        AddParts(root, model, manager);
+        return manager;
+    }
+
+    private static void AddParts(GameObject root, BusModel model, zv_VehicleManager manager)
+    {
+        root.AddComponent(new zv_VehicleCollision { Vehicle = manager });
+        AddSeats(root, model);
+        root.AddComponent(new Chat.zv_DrawName { human_im = Menus.MainMenu.AvatarPictures.All, TargetHeight = 0 });
     }
 
     private static void AddSeats(GameObject root, BusModel model)
