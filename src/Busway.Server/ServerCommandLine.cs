@@ -24,7 +24,7 @@ public sealed class ServerCommandLine
     private readonly Option<string> _smokeRoom = new("--room") { Description = "room the smoke clients meet in", DefaultValueFactory = _ => "smoke" };
     private readonly Option<string> _smokeNick = new("--nick") { Description = "this client's nickname", DefaultValueFactory = _ => "smoke" };
     private readonly Option<int> _smokePlayers = new("--players") { Description = "how many smoke clients meet", DefaultValueFactory = _ => 2 };
-    private readonly Option<string> _smokeTemplate = new("--template") { Description = "template of the streamed object", DefaultValueFactory = _ => "Bus" };
+    private readonly Option<string> _smokeTemplate = new("--template") { Description = "template of the streamed object", DefaultValueFactory = _ => "bus_1" };
     private readonly Option<double> _smokeTimeout = new("--timeout") { Description = "seconds before giving up", DefaultValueFactory = _ => 30 };
 
     /// <summary>The "smoke" command: a client that checks a running server end to end.</summary>

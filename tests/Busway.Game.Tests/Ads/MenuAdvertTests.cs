@@ -55,7 +55,7 @@ public class MenuAdvertTests
     [InlineData(1, 1500, true)]
     [InlineData(2, 700, true)]
     [InlineData(3, 600, false)]
-    [InlineData(4, 1600, false)]
+    [InlineData(4, 0, false)]
     public void A_fee_advert_watched_to_the_end_credits_its_fee_once_and_goes_on_to_the_feature(int feature, int fee, bool leavesMenu)
     {
         using var game = RealMenuAds.Open();
@@ -67,10 +67,13 @@ public class MenuAdvertTests
         game.Host.RunFrames(2);
         Assert.True(game.Ui.IsVisible("ad_overlay"));
         Assert.Equal(100, game.Prefs.Get(StoredKeys.Money));
-        Assert.True(game.Host.RunUntil(() => game.Prefs.Get(StoredKeys.Money) != 100, RealMenuAds.Quick.RewardSeconds + 0.5));
+        // the multiplayer advert pays no coins: it covers the fee of the next room start
+        Assert.True(game.Host.RunUntil(() => feature == 4 ? game_logi_val.multipl_rewa : game.Prefs.Get(StoredKeys.Money) != 100,
+            RealMenuAds.Quick.RewardSeconds + 0.5));
         Assert.Equal(100 + fee, game.Prefs.Get(StoredKeys.Money));
         Assert.Equal(0, menu._reward_fea);
-        Assert.Equal(leavesMenu ? SceneNames.LoadGarage : SceneNames.MainMenu, game.Scene);
+        if (feature == 4) game.Host.RunFrames(2);
+        Assert.Equal(feature == 4 ? Busway.Game.Scenes.Lobby.LobbyScene.Name : leavesMenu ? SceneNames.LoadGarage : SceneNames.MainMenu, game.Scene);
         switch (feature)
         {
             case 1:
@@ -83,8 +86,7 @@ public class MenuAdvertTests
                 Assert.True(game.Ui.IsVisible("horn_panel"));
                 break;
             case 4:
-                // No lobby in this build: the menu says multiplayer is not available yet.
-                Assert.True(game.Ui.IsVisible("multinot_w"));
+                Assert.True(level_data.multiplayer_mode);
                 break;
         }
         Assert.Equal(feature == 4, game_logi_val.multipl_rewa);

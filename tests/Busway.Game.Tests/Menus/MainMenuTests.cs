@@ -304,9 +304,10 @@ public class MainMenuTests
         }
         Assert.Equal((2, 1), (game.Prefs.Get(StoredKeys.LedModeCopy), game.Prefs.Get(StoredKeys.LedTypeCopy)));
         Assert.Equal("0100000O_06", level_data.cur_bus);
-        // no lobby in this build yet: the menu says so instead of loading nothing
-        Assert.True(game.Ui.IsVisible("multinot_w"));
-        Assert.False(level_data.multiplayer_mode);
+        // the lobby opens; the fee is charged only when a room starts
+        game.Host.RunFrames(2);
+        Assert.Equal(Busway.Game.Scenes.Lobby.LobbyScene.Name, game.Host.Runtime.ActiveScene.Name);
+        Assert.True(level_data.multiplayer_mode);
         Assert.Equal(money, game.Prefs.Get(StoredKeys.Money));
     }
 }

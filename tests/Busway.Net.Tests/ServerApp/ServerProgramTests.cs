@@ -144,7 +144,7 @@ public class ServerProgramTests
     public async Task Several_client_processes_meet_in_a_room_of_the_standalone_server()
     {
         var port = FreeUdpPort();
-        using var server = StartServerProcess("--port", port.ToString(), "--allow-template", "Bus");
+        using var server = StartServerProcess("--port", port.ToString()); // the game's own templates, bus_1 among them
         var log = new List<string>();
         server.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.Add(e.Data); };
         server.BeginOutputReadLine();

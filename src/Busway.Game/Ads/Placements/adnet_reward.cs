@@ -82,7 +82,9 @@ public sealed class adnet_reward : Behaviour
         menu._reward_fea = 0;
         if (RewardByFeature.TryGetValue(feature, out var coins))
         {
-            menu.amount_inc(coins);
+            // The multiplayer reward covers the fee of the room start that follows instead of paying
+            // coins out, so watching it again and again earns nothing to spend elsewhere.
+            if (feature != 4) menu.amount_inc(coins);
             switch (feature)
             {
                 case 1:

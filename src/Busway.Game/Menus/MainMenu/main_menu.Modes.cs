@@ -68,7 +68,7 @@ public sealed partial class main_menu
         }
     }
 
-    /// <summary>After the fee panel's advert: a countdown, the fee credited, then the lobby.</summary>
+    /// <summary>After the fee panel's advert: a countdown, then the lobby, the next room start's fee covered.</summary>
     public void waitmul_show()
     {
         Show(multiplay_coin, false);
@@ -83,7 +83,7 @@ public sealed partial class main_menu
         while (inner.MoveNext()) yield return inner.Current;
         Show(lets_adshow, false);
         yield return Wait.Seconds(0.2f);
-        amount_inc(MenuFees.Multiplayer.Fee);
+        game_logi_val.multipl_rewa = true;
         multiplayer_map_succ();
     }
 

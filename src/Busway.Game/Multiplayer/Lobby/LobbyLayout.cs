@@ -36,8 +36,13 @@ public static class LobbyLayout
         UiKit.Button(pass, "password_join", "JOIN", Anchor.Bottom, new Vector2(0, 22), new Vector2(200, 52), ui.SubmitPassword, UiKit.Good);
     }
 
-    private static GameObject Window(GameObject canvas, string name, string title, Vector2 size, Action? close = null) =>
-        UiKit.Dialog(canvas, name, title, size, close);
+    /// <summary>A window of the lobby: a dialog whose veil lets the hall and the bus show through.</summary>
+    private static GameObject Window(GameObject canvas, string name, string title, Vector2 size, Action? close = null)
+    {
+        var window = UiKit.Dialog(canvas, name, title, size, close);
+        if (window.GetComponent<Panel>() is { } veil) veil.Color = new Color(0, 0, 0, 0.18f);
+        return window;
+    }
 
     private static void TopBar(GameObject canvas, zv_LobbyUI ui)
     {
@@ -71,7 +76,7 @@ public static class LobbyLayout
         var head = new[] { ("ROOM", -430f), ("ROUTE", -190f), ("PLAYERS", 30f), ("STATE", 130f), ("OWNER", 250f), ("PING", 370f) };
         foreach (var (text, x) in head)
             UiKit.Label(box, "head_" + text, text, Anchor.Top, new Vector2(x, -76), new Vector2(200, 26), 17, bold: true, color: UiKit.Brand);
-        ui.RoomPanel = UiKit.Group(box, "RoomPanel", Anchor.Top, new Vector2(0, -300), new Vector2(1080, 420));
+        ui.RoomPanel = UiKit.Group(box, "RoomPanel", Anchor.Top, new Vector2(0, -108), new Vector2(1080, 420));
         ui.RoomListText = UiKit.Label(box, "RoomListText", "", Anchor.Center, new Vector2(0, 20), new Vector2(900, 40), 24, color: Dim);
         ui.AllPlayerText = UiKit.Label(box, "AllPlayerText", "", Anchor.Bottom, new Vector2(-330, 30), new Vector2(380, 30), 18, TextAnchor.MiddleLeft, color: Dim);
         UiKit.Button(box, "create_button", "CREATE ROOM", Anchor.Bottom, new Vector2(40, 24), new Vector2(230, 56), ui.OpenCreate, UiKit.Good);
@@ -83,7 +88,7 @@ public static class LobbyLayout
     public static void RoomRow(GameObject panel, ListedRoom room, float y, Action join)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        var row = UiKit.Panel(panel, "room_" + room.Name, Anchor.Top, new Vector2(0, y - 26), new Vector2(1070, 52), RowFace, 10);
+        var row = UiKit.Panel(panel, "room_" + room.Name, Anchor.Top, new Vector2(0, y), new Vector2(1070, 52), RowFace, 10);
         var o = row.GameObject;
         UiKit.Label(o, "RoomNameUI", (room.Entry.HasPassword ? "\U0001F512 " : "") + room.Name, Anchor.Left, new Vector2(14, 0), new Vector2(230, 44), 20,
             TextAnchor.MiddleLeft, bold: true);
@@ -133,11 +138,13 @@ public static class LobbyLayout
         ui.RouteText = UiKit.Label(box, "RouteText", "", Anchor.TopLeft, new Vector2(30, -104), new Vector2(560, 30), 20, TextAnchor.MiddleLeft, color: UiKit.Brand);
         ui.WaitTimeText = UiKit.Label(box, "TimeText", "", Anchor.TopRight, new Vector2(-30, -70), new Vector2(300, 30), 20, TextAnchor.MiddleRight);
         ui.WaitPlayersText = UiKit.Label(box, "MaxPlayers", "", Anchor.TopRight, new Vector2(-30, -100), new Vector2(300, 30), 20, TextAnchor.MiddleRight);
-        ui.PlayerListPanel = UiKit.Group(box, "PlayerListPanel", Anchor.TopLeft, new Vector2(330, -350), new Vector2(560, 420));
-        var chat = UiKit.Panel(box, "chat_back", Anchor.TopRight, new Vector2(-260, -345), new Vector2(480, 380), new Color(0.05f, 0.07f, 0.11f, 0.9f), 12);
+        UiKit.Label(box, "players_caption", "PLAYERS", Anchor.TopLeft, new Vector2(30, -140), new Vector2(300, 26), 17, TextAnchor.MiddleLeft, bold: true, color: UiKit.Brand);
+        ui.PlayerListPanel = UiKit.Group(box, "PlayerListPanel", Anchor.TopLeft, new Vector2(30, -170), new Vector2(560, 320));
+        UiKit.Label(box, "chat_caption", "ROOM CHAT", Anchor.TopRight, new Vector2(-30, -140), new Vector2(480, 26), 17, TextAnchor.MiddleLeft, bold: true, color: UiKit.Brand);
+        var chat = UiKit.Panel(box, "chat_back", Anchor.TopRight, new Vector2(-30, -170), new Vector2(480, 262), new Color(0.05f, 0.07f, 0.11f, 0.9f), 12);
         ui.ChatPanel = UiKit.Group(chat.GameObject, "chatlistpanel");
-        ui.ChatInput = UiKit.Field(box, "chat_input", "say something", Anchor.BottomRight, new Vector2(-330, 100), new Vector2(340, 48), 60);
-        UiKit.Button(box, "chat_send", "SEND", Anchor.BottomRight, new Vector2(-90, 100), new Vector2(120, 48), ui.SendChat);
+        ui.ChatInput = UiKit.Field(box, "chat_input", "say something", Anchor.TopRight, new Vector2(-160, -442), new Vector2(350, 48), 60);
+        UiKit.Button(box, "chat_send", "SEND", Anchor.TopRight, new Vector2(-30, -442), new Vector2(120, 48), ui.SendChat);
         ui.ReadyButton = UiKit.Button(box, "ReadyButton", "READY", Anchor.Bottom, new Vector2(-330, 26), new Vector2(230, 60), pre.Ready);
         ui.StartButton = UiKit.Button(box, "StartButton", "START", Anchor.Bottom, new Vector2(-330, 26), new Vector2(230, 60), pre.LoadSyncLevel, UiKit.Good, 28);
         ui.EnterButton = UiKit.Button(box, "EnterButton", "ENTER", Anchor.Bottom, new Vector2(-80, 26), new Vector2(230, 60), pre.EnterRunning, UiKit.Good, 28);
@@ -147,7 +154,7 @@ public static class LobbyLayout
     /// <summary>One player of the waiting screen: name, ready state, the master's mark and, for the master, the kick control.</summary>
     public static void PlayerRow(GameObject panel, PlayerRow row, float y, Action kick)
     {
-        var o = UiKit.Panel(panel, "player_" + row.Actor.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Top, new Vector2(0, y - 22),
+        var o = UiKit.Panel(panel, "player_" + row.Actor.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Top, new Vector2(0, y),
             new Vector2(540, 46), RowFace, 10).GameObject;
         UiKit.Label(o, "PlayerNameText", row.Name, Anchor.Left, new Vector2(14, 0), new Vector2(260, 40), 21, TextAnchor.MiddleLeft, bold: true);
         if (row.IsMaster) UiKit.Label(o, "isMaster", "MASTER", Anchor.Left, new Vector2(270, 0), new Vector2(90, 40), 15, color: UiKit.Brand);

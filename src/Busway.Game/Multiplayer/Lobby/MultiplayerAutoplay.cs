@@ -31,10 +31,20 @@ public sealed class MultiplayerAutoplay : zv_TetherHelper
         else if (!Client.IsConnected) Lobby.UpdatePlayerName();
     }
 
+    /// <summary>In a window the room list stays in view this long before the room is joined, seconds.</summary>
+    public float ListSeconds { get; set; } = 2.5f;
+
     private void JoinedLobby()
     {
-        if (_asked || Request is not { } r || Lobby is null) return;
+        if (_asked || Request is null || Lobby is null) return;
         _asked = true;
+        if (PaceFrames) JoinRoom();
+        else Invoke(JoinRoom, ListSeconds);
+    }
+
+    private void JoinRoom()
+    {
+        if (Request is not { } r || Lobby is null || !Client.InLobby) return;
         var options = Lobby.NewRoomOptions(RoomRoute.Between(r.From, r.To), 0, Math.Max(r.Players, 4), 500, false, r.Rain, "", r.Nick);
         Client.JoinOrCreateRoom(r.Room, options);
     }

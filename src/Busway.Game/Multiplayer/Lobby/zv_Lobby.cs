@@ -267,8 +267,8 @@ public sealed class zv_Lobby : zv_TetherHelper
     public void GameNightMod(bool on) => GameNightMode = on;
     public void GameRainMod(bool on) => GameRainMode = on;
 
-    /// <summary>The room time label: minutes, or "∞" for an unlimited room.</summary>
-    public string TimeLabel => RoomTime[r_Time] > 0 ? (RoomTime[r_Time] / 60).ToString(CultureInfo.InvariantCulture) + " Min" : "∞";
+    /// <summary>The room time label: minutes, or "no limit" for an unlimited room.</summary>
+    public string TimeLabel => RoomTime[r_Time] > 0 ? (RoomTime[r_Time] / 60).ToString(CultureInfo.InvariantCulture) + " Min" : zv_CoopUtils.NoLimit;
 
     /// <summary>Creates a room of that name with the chosen options.</summary>
     public void CreateRoom(string name)

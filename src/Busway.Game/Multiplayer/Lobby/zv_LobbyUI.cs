@@ -300,13 +300,13 @@ public sealed class zv_LobbyUI : zv_TetherHelper
     private void AddChat(string sender, string text)
     {
         _chat.Add(sender.Length > 0 ? sender + ": " + text : text);
-        while (_chat.Count > 7) _chat.RemoveAt(0);
+        while (_chat.Count > 8) _chat.RemoveAt(0);
         if (ChatPanel is null) return;
         foreach (var child in ChatPanel.Transform.Children.ToList()) Scene.Destroy(child.GameObject);
         var y = -6f;
         foreach (var line in _chat)
         {
-            UiKit.Label(ChatPanel, "chat_line", line, Anchor.Top, new Vector2(0, y - 16), new Vector2(440, 30), 19, TextAnchor.MiddleLeft);
+            UiKit.Label(ChatPanel, "chat_line", line, Anchor.Top, new Vector2(0, y), new Vector2(450, 30), 19, TextAnchor.MiddleLeft);
             y -= 32;
         }
     }

@@ -77,7 +77,11 @@ public sealed class NetSession : IDisposable
         return true;
     }
 
-    private void Pump() => Client.Service();
+    // An idle client is not serviced: servicing opens its socket, and most runs never play online.
+    private void Pump()
+    {
+        if (Client.State != ClientState.Disconnected || Client.QueuedMessages > 0) Client.Service();
+    }
 
     public void Dispose()
     {

@@ -52,6 +52,9 @@ public static class zv_CoopUtils
     }
 
     public static string GetGuid() => Guid.NewGuid().ToString();
+
+    /// <summary>How an unlimited room time reads (the game's font has no infinity sign).</summary>
+    public const string NoLimit = "no limit";
 }
 
 /// <summary>The colours of the multiplayer notes, and their six-digit hexadecimal form on the wire.</summary>

@@ -32,7 +32,7 @@ public sealed class zv_PreScene : zv_TetherHelper
 
     public string RoomName => Client.CurrentRoom?.Name ?? "";
     public string RouteLabel { get; private set; } = "";
-    public string TimeText { get; private set; } = "∞";
+    public string TimeText { get; private set; } = zv_CoopUtils.NoLimit;
     public string PlayersText { get; private set; } = "0/0";
     public IReadOnlyList<PlayerRow> Rows => _rows;
 
@@ -83,7 +83,7 @@ public sealed class zv_PreScene : zv_TetherHelper
         var props = Client.CurrentRoom!.CustomProperties;
         RouteLabel = RoomRoute.Int(props, RoomKeys.LevelNameFrom, out var from) ? LobbyRoutes.WaitingLabel(from) ?? RouteOf(props) : RouteOf(props);
         var time = zv_TetherExtensions.RoomTime(props);
-        TimeText = time <= 0 ? "∞" : zv_CoopUtils.GetTimeFormat(time / 60 % 60, time % 60);
+        TimeText = time <= 0 ? zv_CoopUtils.NoLimit : zv_CoopUtils.GetTimeFormat(time / 60 % 60, time % 60);
         Refresh();
     }
 

@@ -17,7 +17,9 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        Showroom.Build(scene, new Engine.Rendering.Color(0.2f, 0.45f, 0.9f));
+        var room = Showroom.Build(scene, new Engine.Rendering.Color(0.2f, 0.45f, 0.9f));
+        // the player's own bus turns in the hall behind the windows
+        DisplayBus.Create(room.Turntable, Core.State.level_data.cur_bus ?? scene.Runtime.Services.Get<Core.Keys.Prefs>()?.Get(Core.Keys.StoredKeys.CurrentBus));
         var canvas = UiKit.Canvas(scene, "lobby_canvas");
         var o = scene.CreateObject("Lobby");
         o.Tag = "GameController";

@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+using Busway.Desktop.Tests.Support;
+using Busway.Game.Multiplayer.Network;
+using Busway.Net.Server;
+
+namespace Busway.Desktop.Tests.Hosting;
+
+public class MultiplayerRunTests
+{
+    [Theory]
+    [InlineData("--play multi --from 3 --to 6 --room r1 --nick Ann", null)]
+    [InlineData("--play multi --from 3 --to 6 --room r1 --nick Ann --players 3 --server 127.0.0.1:7790 --autopilot", null)]
+    [InlineData("--play multi --from 3 --to 6 --nick Ann", "--play multi needs --room and --nick")]
+    [InlineData("--play multi --from 3 --to 6 --room r1 --nick Ann --players 0", "--players must be 1 to 8")]
+    [InlineData("--play career --from 3 --to 6 --room r1", "--room, --nick and --players go with --play multi")]
+    [InlineData("--server 127.0.0.1", "--server must be HOST:PORT, not '127.0.0.1'")]
+    [InlineData("--play free --from 3 --to 6 --autopilot", "--autopilot goes with --play career or --play multi")]
+    public void The_multiplayer_options_are_read_and_checked(string line, string? error)
+    {
+        var result = Busway.Desktop.Hosting.DesktopOptionsParser.Parse(line.Split(' '));
+
+        Assert.Equal(error, result.Error);
+        if (error is null) Assert.Equal(("r1", "Ann", 3, 6), (result.Options!.Room!.Room, result.Options.Room.Nick, result.Options.Room.From, result.Options.Room.To));
+    }
+
+    [Fact]
+    public async Task Two_headless_games_meet_in_a_room_race_the_route_and_take_places_one_and_two()
+    {
+        using var server = new RoomServer(new RoomServerOptions { Port = 0, AllowedTemplates = new HashSet<string>(ServerLocator.GameTemplates) });
+        server.StartBackground();
+        using var ann = new TempFolder();
+        using var bob = new TempFolder();
+        string[] Args(string nick, string data) =>
+        [
+            "--headless", "--data-dir", data, "--play", "multi", "--from", "3", "--to", "6", "--room", "r1", "--nick", nick,
+            "--server", "127.0.0.1:" + server.Port, "--autopilot", "--frames", "20000",
+        ];
+        var runs = await Task.WhenAll(Task.Run(() => GameProcess.Run(Args("Ann", ann.Path))), Task.Run(() => GameProcess.Run(Args("Bob", bob.Path))));
+
+        var logs = new[] { ann.Path, bob.Path }.Select(p => File.ReadAllText(Path.Combine(p, "logs", "busway.log"))).ToArray();
+        for (var i = 0; i < 2; i++)
+        {
+            var (me, other) = i == 0 ? ("Ann", "Bob") : ("Bob", "Ann");
+            Assert.True(runs[i].ExitCode == 0, $"{me} exit {runs[i].ExitCode}\n{runs[i].Errors}");
+            Assert.Contains($"room r1 joined as {me}", logs[i]);
+            Assert.Contains($"remote bus {other} appeared", logs[i]);
+            Assert.Single(Regex.Matches(logs[i], "multiplayer fee 1600 charged"));
+            Assert.Matches(@"route 3 to 6 completed in scene 3; money \d+, 30 km", logs[i]);
+        }
+        var places = logs.Select(l => Regex.Match(l, @"finished the route in place (\d): \+(\d+)")).Select(m => (m.Groups[1].Value, m.Groups[2].Value)).Order().ToArray();
+        Assert.Equal([("1", "5000"), ("2", "1000")], places);
+    }
+}
