@@ -28,8 +28,14 @@ public sealed partial class zv_VehicleManager
             SetLed(RpcGetLedType, OwnerLedType);
             return;
         }
-        // a copy: solid, so that buses bump, with its door zone live; its rear section hangs still and follows the stream
-        if (GetComponent<BoxCollider>() is { } body) body.Enabled = true;
+        // A copy: its body becomes a trigger, so the local bus driving into it feels the bump (by the
+        // collision rules, from the two speeds) without being shoved by a body a peer moves; its door
+        // zone is live, and its rear section hangs still and follows the stream.
+        if (GetComponent<BoxCollider>() is { } body)
+        {
+            body.IsTrigger = true;
+            body.Enabled = true;
+        }
         if (GetComponent<Platform.Vehicles.WheelVisuals>() is { } wheels) wheels.Enabled = false;
         if (Transform.Find("get_on_zone")?.GameObject.GetComponent<BoxCollider>() is { } zone) zone.Enabled = true;
         if (HasTrailer && Design is { } d && Bus.Trailer.TrailerSection.Hitch(d) is not null) HoldTrailerAsCopy();

@@ -35,6 +35,8 @@ public sealed partial class zv_VehicleManager
     private void HoldAsCopy()
     {
         if (Vehicle is { } v) v.Paused = true;
+        // a trigger, not a solid: the local bus feels a bump into it without being shoved by a body a peer moves
+        if (GetComponent<BoxCollider>() is { } body) body.IsTrigger = true;
         if (GetComponent<WheelVisuals>() is { } wheels) wheels.Enabled = false;
         foreach (var input in GameObject.GetComponents<Busway.Platform.Vehicles.Input.VehicleInput>()) input.Enabled = false;
         if (GetComponent<Scenes.TestTrack.KeyboardDriving>() is { } keys) keys.Enabled = false;
@@ -76,8 +78,21 @@ public sealed partial class zv_VehicleManager
         hub.Client.SendState(ViewId, CurrentPose().ToValues());
     }
 
+    private Vector3 _lastSeen;
+    private bool _seen;
+
+    /// <summary>How fast this copy moves as drawn (metres per second); a bump into it is measured against it.</summary>
+    public Vector3 EstimatedVelocity { get; private set; }
+
     protected override void Update()
     {
+        if (!inMyControl)
+        {
+            var dt = Time.DeltaTime;
+            if (_seen && dt > 0) EstimatedVelocity = (Transform.Position - _lastSeen) / dt;
+            _lastSeen = Transform.Position;
+            _seen = true;
+        }
         if (Carrier is not null || inMyControl || !_smoothing.HasUpdate) return;
         Transform.Position = _smoothing.Step(Transform.Position);
     }

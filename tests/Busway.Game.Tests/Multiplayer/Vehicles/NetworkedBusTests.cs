@@ -101,6 +101,23 @@ public class NetworkedBusTests
     }
 
     [Fact]
+    public void Driving_into_another_players_bus_at_thirty_metres_a_second_costs_the_driver_20_health_seen_by_both()
+    {
+        CarriedStateCollection.Reset();
+        using var rig = new RoomRig(2);
+        var (ann, bob) = (rig[0], rig[1]);
+        var annBus = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 0, 0));
+        var bobBus = rig.SpawnBus(bob, 1, "0100000O_06", new Vector3(0, 0, 20));
+        rig.RunGameSeconds(0.5);
+        ann.CopyOf<Busway.Engine.Physics.Rigidbody>(annBus)!.Velocity = new Vector3(0, 0, 30);
+        rig.Expect(() => ann.CopyOf<zv_VehicleManager>(annBus)!.Health < BusHealth.Full, "Ann's bus feels the bump");
+        rig.Expect(() => bob.CopyOf<zv_VehicleManager>(annBus)!.Health == ann.CopyOf<zv_VehicleManager>(annBus)!.Health, "Bob sees it");
+        Assert.InRange(BusHealth.Full - ann.CopyOf<zv_VehicleManager>(annBus)!.Health, 18, 20); // floor(0.45 x floor(v / 60 x 90)) at a little under 30 m/s
+        // the copy is not a solid a peer could shove the local bus with
+        Assert.True(ann.CopyOf<Busway.Engine.Physics.BoxCollider>(bobBus)!.IsTrigger);
+    }
+
+    [Fact]
     public void Damage_found_by_another_player_is_reported_to_the_owner_who_applies_it_once_for_everybody()
     {
         CarriedStateCollection.Reset();
