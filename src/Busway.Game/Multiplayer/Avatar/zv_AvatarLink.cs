@@ -1,5 +1,8 @@
 #pragma warning disable IDE1006 // designer names
+using System.Numerics;
 using Busway.Engine;
+using Busway.Engine.Input;
+using Busway.Engine.UI;
 using Busway.Game.Bus;
 using Busway.Game.Bus.Cameras;
 using Busway.Game.Bus.Input;
@@ -13,6 +16,8 @@ namespace Busway.Game.Multiplayer.Avatar;
 /// In a room level the driver who gets out walks as the player's networked avatar: it is made
 /// where the walking driver steps out, the camera follows it, and it goes again when the driver
 /// gets back in. Its collider carries the walking driver's name, so the bus's get-in zone knows it.
+/// In a room the interface has no GET OUT button (the CHAT button takes its place); a WALK button
+/// beside it, G or the pad's back button get the driver out.
 /// </summary>
 public sealed class zv_AvatarLink : Behaviour
 {
@@ -27,9 +32,26 @@ public sealed class zv_AvatarLink : Behaviour
 
     private NetViewHub? Hub => Runtime.Services.Get<NetViewHub>();
 
+    /// <summary>The button that gets the driver out, once built.</summary>
+    public Button? WalkButton { get; private set; }
+
     protected override void OnEnable()
     {
         if (Copies is not null) Copies.CopyMade += OnCopy;
+    }
+
+    protected override void Start()
+    {
+        var canvas = Game.Ui.UiKit.Canvas(Scene, "walk_canvas", sortOrder: 12);
+        WalkButton = Game.Ui.UiKit.Button(canvas, "walk_butt", "WALK", Anchor.TopLeft, new Vector2(168, -381), new Vector2(120, 48),
+            GetOutOfTheBus, new Engine.Rendering.Color(0.08f, 0.1f, 0.14f, 0.72f), 17);
+    }
+
+    /// <summary>The driver gets out (when not out already) through the interface's own flow.</summary>
+    public void GetOutOfTheBus()
+    {
+        if (drive_inp.driverout || Level?.BusDesign is null) return;
+        Scene.FindAll<Busui_manager>().FirstOrDefault()?.driver_out();
     }
 
     protected override void OnDisable()
@@ -39,6 +61,8 @@ public sealed class zv_AvatarLink : Behaviour
 
     protected override void Update()
     {
+        if (!drive_inp.driverout && (Input.GetKeyDown(Key.G) || Input.GetPadButtonDown(PadButton.Back))) GetOutOfTheBus();
+        WalkButton?.GameObject.SetActive(!drive_inp.driverout && Level?.BusDesign is not null);
         if (drive_inp.driverout == _out || Hub is not { Client.InRoom: true } hub) return;
         _out = drive_inp.driverout;
         if (_out) GetOut(hub);

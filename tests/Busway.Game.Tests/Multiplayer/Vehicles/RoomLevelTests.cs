@@ -68,6 +68,25 @@ public class RoomLevelTests
     }
 
     [Fact]
+    public void The_driver_who_gets_out_walks_as_an_avatar_the_others_see_and_goes_again_when_back_in()
+    {
+        var (f, bob, _) = InLevel();
+        using var __ = f;
+        var link = f.Scene.FindFirst<Game.Multiplayer.Avatar.zv_AvatarLink>()!;
+        Assert.True(link.WalkButton!.GameObject.ActiveInHierarchy);
+        f.Host.Feed.Press(Engine.Input.Key.G);
+        f.Host.RunFrames(2);
+        f.Host.Feed.Release(Engine.Input.Key.G);
+        Assert.True(f.Until(() => link.Avatar is not null), "no avatar");
+        Assert.True(f.Until(() => bob.Objects.Values.Any(o => o.TemplateName == Game.Multiplayer.Avatar.AvatarTemplate.Name)), "Bob never saw it");
+        Assert.NotNull(link.Avatar!.Transform.Find(Game.Bus.WalkingDriver.ColliderName));
+        Assert.False(link.WalkButton.GameObject.ActiveInHierarchy);
+
+        f.Scene.FindFirst<Game.Career.Busui_manager>()!.driver_in();
+        Assert.True(f.Until(() => link.Avatar is null && !bob.Objects.Values.Any(o => o.TemplateName == Game.Multiplayer.Avatar.AvatarTemplate.Name)), "the avatar stayed");
+    }
+
+    [Fact]
     public void Chat_in_the_level_reaches_the_window_and_the_peers_line_pops_up()
     {
         var (f, bob, _) = InLevel();
