@@ -35,6 +35,12 @@ public sealed class zv_AvatarLink : Behaviour
     /// <summary>The button that gets the driver out, once built.</summary>
     public Button? WalkButton { get; private set; }
 
+    /// <summary>The enter prompt of a bus's seats, shown while the local avatar stands at a free seat's door.</summary>
+    public Text? EnterPrompt { get; private set; }
+
+    /// <summary>The prompt's text for a key: "PRESS 'E' TO ENTER".</summary>
+    public static string EnterText(Key key) => $"PRESS '{key.ToString().ToUpperInvariant()}' TO ENTER";
+
     protected override void OnEnable()
     {
         if (Copies is not null) Copies.CopyMade += OnCopy;
@@ -45,6 +51,9 @@ public sealed class zv_AvatarLink : Behaviour
         var canvas = Game.Ui.UiKit.Canvas(Scene, "walk_canvas", sortOrder: 12);
         WalkButton = Game.Ui.UiKit.Button(canvas, "walk_butt", "WALK", Anchor.TopLeft, new Vector2(168, -381), new Vector2(120, 48),
             GetOutOfTheBus, new Engine.Rendering.Color(0.08f, 0.1f, 0.14f, 0.72f), 17);
+        var prompt = Game.Ui.UiKit.Panel(canvas, "EnterVehicleUI", Anchor.Bottom, new Vector2(0, 150), new Vector2(360, 56), Game.Ui.UiKit.Shade, 14);
+        EnterPrompt = Game.Ui.UiKit.Label(prompt.GameObject, "EnterVehicleText", EnterText(Key.E), Anchor.Center, Vector2.Zero, new Vector2(340, 48), 22, bold: true);
+        prompt.GameObject.SetActive(false);
     }
 
     /// <summary>The driver gets out (when not out already) through the interface's own flow.</summary>
@@ -63,6 +72,12 @@ public sealed class zv_AvatarLink : Behaviour
     {
         if (!drive_inp.driverout && (Input.GetKeyDown(Key.G) || Input.GetPadButtonDown(PadButton.Back))) GetOutOfTheBus();
         WalkButton?.GameObject.SetActive(!drive_inp.driverout && Level?.BusDesign is not null);
+        if (EnterPrompt is { } prompt)
+        {
+            var offer = Avatar is not null ? Scene.FindAll<Riders.zv_Passenger>().FirstOrDefault(p => p.LocalInTrigger && !p.isLocalIn) : null;
+            prompt.Transform.Parent!.GameObject.SetActive(offer is not null);
+            if (offer is not null) prompt.Value = EnterText(offer.EnterKey);
+        }
         if (drive_inp.driverout == _out || Hub is not { Client.InRoom: true } hub) return;
         _out = drive_inp.driverout;
         if (_out) GetOut(hub);

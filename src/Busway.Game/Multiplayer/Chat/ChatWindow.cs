@@ -52,22 +52,23 @@ public sealed class ChatWindow : Behaviour
     private void Build()
     {
         var canvas = UiKit.Canvas(Scene, "chat_canvas", sortOrder: 15);
-        var window = UiKit.Panel(canvas, "chatfull_win", Anchor.Left, new Vector2(176, 40), new Vector2(470, 430)).GameObject;
+        // below the banner advert at the top, right of the button column
+        var window = UiKit.Panel(canvas, "chatfull_win", Anchor.Left, new Vector2(176, -40), new Vector2(470, 420)).GameObject;
         UiKit.Label(window, "title", "ROOM", Anchor.TopLeft, new Vector2(20, -26), new Vector2(140, 36), 22, TextAnchor.MiddleLeft, bold: true, color: UiKit.Brand);
         UiKit.Button(window, "tab_chat", "CHAT", Anchor.TopLeft, new Vector2(170, -26), new Vector2(110, 38), () => Ui?.chat_mess_on(), fontSize: 17);
         UiKit.Button(window, "tab_players", "PLAYERS", Anchor.TopLeft, new Vector2(290, -26), new Vector2(120, 38), OpenPlayers, fontSize: 17);
         UiKit.Button(window, "close", "X", Anchor.TopRight, new Vector2(-26, -26), new Vector2(38, 38), () => Ui?.chat_window_onoff(), UiKit.Danger, 18);
 
-        var messages = UiKit.Group(window, "chatmess_win", Anchor.Center, new Vector2(0, -26), new Vector2(450, 370));
-        chatlistpanel = UiKit.Panel(messages, "chatlistpanel", Anchor.Top, new Vector2(0, -140), new Vector2(430, 280), new Color(0, 0, 0, 0.35f), 10).GameObject;
+        var messages = Page(window, "chatmess_win");
+        chatlistpanel = UiKit.Panel(messages, "chatlistpanel", Anchor.Top, Vector2.Zero, new Vector2(430, 270), new Color(0, 0, 0, 0.35f), 10).GameObject;
         for (var i = 0; i < ShownLines; i++)
-            _lineTexts.Add(UiKit.Label(chatlistpanel, $"line_{i}", "", Anchor.TopLeft, new Vector2(215, -20 - i * 34), new Vector2(410, 32), 17, TextAnchor.MiddleLeft));
+            _lineTexts.Add(UiKit.Label(chatlistpanel, $"line_{i}", "", Anchor.TopLeft, new Vector2(10, -6 - i * 32), new Vector2(410, 30), 17, TextAnchor.MiddleLeft));
         chat_send_t = UiKit.Field(messages, "chat_send_t", "Type a message", Anchor.Bottom, new Vector2(-60, 26), new Vector2(300, 44), ChatLine.MaxText);
         chat_send_t.OnSubmit.AddListener(_ => Send());
         UiKit.Button(messages, "send", "SEND", Anchor.Bottom, new Vector2(160, 26), new Vector2(100, 44), Send, UiKit.Good, 18);
 
-        var players = UiKit.Group(window, "chatinfo_win", Anchor.Center, new Vector2(0, -26), new Vector2(450, 370));
-        PlayerList_Panel = UiKit.Panel(players, "PlayerList_Panel", Anchor.Center, Vector2.Zero, new Vector2(430, 350), new Color(0, 0, 0, 0.35f), 10).GameObject;
+        var players = Page(window, "chatinfo_win");
+        PlayerList_Panel = UiKit.Panel(players, "PlayerList_Panel", Anchor.Top, Vector2.Zero, new Vector2(430, 330), new Color(0, 0, 0, 0.35f), 10).GameObject;
         players.SetActive(false);
 
         _popup = UiKit.Panel(canvas, "chat_texbox", Anchor.Top, new Vector2(0, -120), new Vector2(560, 54), UiKit.Shade, 14).GameObject;
@@ -81,6 +82,14 @@ public sealed class ChatWindow : Behaviour
             Ui.chatmess_win = messages;
             Ui.chatinfo_win = players;
         }
+    }
+
+    /// <summary>A page of the window: all of it under the title row.</summary>
+    private static GameObject Page(GameObject window, string name)
+    {
+        var page = UiKit.Group(window, name);
+        page.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(10, 10), new Vector2(-10, -64));
+        return page;
     }
 
     private void Send()
