@@ -12,7 +12,8 @@ namespace Busway.Game.Multiplayer.Chat;
 /// <summary>
 /// The level's chat window behind the interface's CHAT button: a page of messages with a line to
 /// type in and a send button (Enter sends too), a page of players with their ping and, for the
-/// master, a kick button on every other row, and the popup that shows another player's line.
+/// master, a kick button on every other row, and the popup that shows another player's line. T opens
+/// it ready to type.
 /// </summary>
 public sealed class ChatWindow : Behaviour
 {
@@ -71,7 +72,7 @@ public sealed class ChatWindow : Behaviour
         PlayerList_Panel = UiKit.Panel(players, "PlayerList_Panel", Anchor.Top, Vector2.Zero, new Vector2(430, 330), new Color(0, 0, 0, 0.35f), 10).GameObject;
         players.SetActive(false);
 
-        _popup = UiKit.Panel(canvas, "chat_texbox", Anchor.Top, new Vector2(0, -120), new Vector2(560, 54), UiKit.Shade, 14).GameObject;
+        _popup = UiKit.Panel(canvas, "chat_texbox", Anchor.Top, new Vector2(0, -176), new Vector2(560, 54), UiKit.Shade, 14).GameObject; // under the banner advert
         _popupText = UiKit.Label(_popup, "chat_texbox_t", "", Anchor.Center, Vector2.Zero, new Vector2(530, 48), 20);
         _popup.SetActive(false);
         window.SetActive(false);
@@ -117,8 +118,8 @@ public sealed class ChatWindow : Behaviour
                 Room?.player_inf();
             }
         }
-        // Enter opens the chat and puts the cursor in the line; Escape leaves the line
-        if (chat_send_t is { } field && Input.GetKeyDown(Key.Enter) && !field.IsFocused && Ui is { } ui)
+        // T opens the chat with the cursor in the line (Enter answers the interface's prompts), Enter sends, Escape leaves the line
+        if (chat_send_t is { } field && Input.GetKeyDown(Key.T) && Runtime.Ui.Focused is null && Ui is { } ui)
         {
             if (!ui.chat_win_on) ui.chat_window_onoff();
             ui.chat_mess_on();
