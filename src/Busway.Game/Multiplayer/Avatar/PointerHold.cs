@@ -4,9 +4,10 @@ using Busway.Engine.Input;
 namespace Busway.Game.Multiplayer.Avatar;
 
 /// <summary>
-/// Whether the game holds the pointer, so that the keys and the mouse steer the avatar: a click
-/// in the world takes it, Escape gives it back, and a focused text field (the chat) never lets
-/// the typing walk the avatar. The desktop host may hide and lock the cursor while it is held.
+/// Whether the game holds the pointer, so that the keys and the mouse steer the avatar: Escape
+/// gives it back (to the pause panel, say), the next click takes it again (the interface's drag
+/// area covers the world, so any click counts), and a focused text field (the chat) never lets
+/// the typing walk the avatar.
 /// </summary>
 public sealed class PointerHold : Behaviour
 {
@@ -26,6 +27,6 @@ public sealed class PointerHold : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Held = false;
-        else if (!Held && Input.MouseDown && !Runtime.Ui.IsOverUi(Input.MousePosition)) Held = true;
+        else if (!Held && Input.MouseDown) Held = true;
     }
 }
