@@ -6,6 +6,7 @@ var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.Ordinal
     ["engine"] = Busway.Bench.Engine.SandboxFrameBench.Run,
     ["vehicles"] = Busway.Bench.Vehicles.VehicleBench.Run,
     ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
+    ["room"] = Busway.Bench.Net.RoomLevelBench.Run,
     ["render"] = Busway.Bench.Rendering.RenderBench.Run,
     ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
 };

@@ -127,11 +127,17 @@ public sealed class zv_DrawName : ViewBehaviour
         _text.Value = PlayerName;
     }
 
+    private Camera? _camera;
+    private double _cameraFound = double.NegativeInfinity;
+
+    // the scene's cameras are looked for once a second, not by every tag every frame
     private Camera? ActiveCamera()
     {
+        if (_camera is { IsDestroyed: false, On: true } && Time.TimeSinceStart - _cameraFound < 1) return _camera;
+        _cameraFound = Time.TimeSinceStart;
         Camera? best = null;
         foreach (var c in Scene.FindAll<Camera>())
             if (c.On && c.TargetTexture is null && (best is null || c.Depth > best.Depth)) best = c;
-        return best;
+        return _camera = best;
     }
 }
