@@ -42,6 +42,8 @@ static int RunHeadless(DesktopOptions options, string dataFolder)
     using var host = new HeadlessHost();
     if (!Boot(host, options, dataFolder, headless: true)) return 2;
     host.Run(options.Frames ?? long.MaxValue);
+    // Say goodbye to the room server rather than leaving the others to time the connection out.
+    Busway.Game.Multiplayer.Network.NetSession.Existing(host.Runtime)?.Dispose();
     Log.Shared.Info($"headless run ended after {host.FramesRun} frames");
     return 0;
 }
@@ -78,6 +80,7 @@ static int RunWindowed(DesktopOptions options, string dataFolder)
     }
     if (!Boot(host, options, dataFolder, headless: false)) return 2;
     host.Run(options.Frames ?? long.MaxValue);
+    Busway.Game.Multiplayer.Network.NetSession.Existing(host.Runtime)?.Dispose();
     if (screenshot is not null && !host.ScreenshotTaken) host.CaptureNow(screenshot);
     return screenshot is null || host.ScreenshotTaken ? 0 : 1;
 }

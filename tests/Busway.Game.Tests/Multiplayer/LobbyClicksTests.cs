@@ -24,6 +24,10 @@ public sealed class LobbyClicksTests : IDisposable
         var host = new HeadlessHost();
         host.Runtime.Services.Set(new DeviceInfo(4096));
         Assert.True(GameBoot.Start(host.Runtime, new BootOptions { DataFolder = data.FullName, Headless = true, StartScene = Scenes.Lobby.LobbyScene.Name }));
+        // as the start-up chain leaves it: first-run coins in the carried state
+        var prefs = host.Runtime.Services.Require<Busway.Game.Core.Keys.Prefs>();
+        Busway.Game.Menus.StartUp.FirstRunDefaults.WriteIfFirstRun(prefs, host.Runtime.Services.Require<DeviceInfo>());
+        Busway.Game.Menus.StartUp.ProgressLoad.IntoCarriedState(prefs);
         host.RunFrames(2);
         _games.Add((host, data));
         return (host, new UiDriver(host));

@@ -156,6 +156,19 @@ public class LobbyRulesTests
     }
 
     [Fact]
+    public void Without_the_fee_in_coins_the_lobby_does_not_connect()
+    {
+        using var f = new RoomFixture(seed: p => p.Set(Busway.Game.Core.Keys.StoredKeys.Money, FeeLedger.Fee - 1));
+        var notices = new List<LobbyNotice>();
+        f.Lobby!.Notice += notices.Add;
+        f.Lobby.PlayerName = "Poor";
+        f.Lobby.UpdatePlayerName();
+        f.For(0.5);
+        Assert.False(f.Game.IsConnected);
+        Assert.Equal([LobbyNotice.NotEnoughCoins], notices);
+    }
+
+    [Fact]
     public void The_fee_comes_back_only_for_a_paid_drive_lost_to_the_connection()
     {
         using var f = InLobby();
@@ -180,7 +193,10 @@ public class LobbyRulesTests
         f.Server.Dispose();
         Assert.True(f.Until(() => !f.Game.IsConnected, 15));
         f.For(0.3);
-        Assert.Equal(before, f.Money);
+        Assert.Equal((10000, 10000), (before, f.Money));
         Assert.False(f.Session.Fee.Pending);
+        // the room is gone: the level goes back to the menu rather than leaving the player alone in it
+        Assert.True(f.Until(() => f.Scene.Name != "1"));
+        Assert.False(Busway.Game.Core.State.level_data.multiplayer_mode);
     }
 }

@@ -68,7 +68,7 @@ public class MessageRulesTests
     }
 
     [Theory]
-    [InlineData("server = 10.0.0.5:7000\nport = 7001", "10.0.0.5:7000", 7001)]
+    [InlineData("server = 10.0.0.5:7000\nport = 7001\napp_id = busway-club", "10.0.0.5:7000", 7001)]
     [InlineData("# nothing here\nport = 99999\nserver = nowhere", null, MultiplayerSettings.DefaultPort)]
     public void The_data_folder_setting_names_a_server_and_the_own_port(string text, string? server, int port)
     {

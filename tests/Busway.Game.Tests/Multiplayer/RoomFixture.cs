@@ -44,6 +44,12 @@ public sealed class RoomFixture : IDisposable
             Autopilot = request is not null,
         });
         if (!started) throw new InvalidOperationException("the game did not start");
+        if (request is null)
+        {
+            // as the start-up chain leaves it when the player comes to the lobby
+            Busway.Game.Menus.StartUp.FirstRunDefaults.WriteIfFirstRun(Prefs, Host.Runtime.Services.Require<DeviceInfo>());
+            Busway.Game.Menus.StartUp.ProgressLoad.IntoCarriedState(Prefs);
+        }
         if (seed is not null)
         {
             seed(Prefs);

@@ -65,6 +65,40 @@ public class RoomStartTests
     }
 
     [Fact]
+    public void A_copy_shows_only_in_its_owners_scene_and_the_pause_menu_leaves_cleanly_without_a_refund()
+    {
+        using var f = new RoomFixture(new MultiplayerRequest("r2", "Ann", 3, 6, Players: 2));
+        Assert.True(f.Until(() => f.Game.InRoom));
+        var bob = f.Peer("Bob");
+        bob.JoinRoom("r2");
+        Assert.True(f.Until(() => bob.InRoom));
+        RoomFixture.Ready(bob);
+        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30));
+        var controller = zv_GameController.Instance(f.Scene)!;
+        var bobView = f.PeerBus(bob, "2", Vector3.Zero);
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, new Vector3(5, 0, 5), Quaternion.Identity, "2");
+            return controller.Copies.TryGetValue(bobView, out var c) && c.ReceiveData;
+        }));
+        var copy = controller.Copies[bobView];
+        Assert.Equal("2", copy.OwnerScene);
+        Assert.All(copy.GameObject.Transform.Children, ch => Assert.False(ch.GameObject.ActiveSelf)); // another scene: not shown
+
+        // Bob's bus goes: so does its copy.
+        bob.Destroy(bobView);
+        Assert.True(f.Until(() => !controller.Copies.ContainsKey(bobView) && copy.IsDestroyed));
+
+        var paid = f.Money;
+        f.Scene.FindFirst<Busway.Game.Career.Busui_manager>()!.exit_abort();
+        Assert.True(f.Until(() => !f.Game.IsConnected && f.Scene.Name != "1", 15));
+        Assert.False(level_data.multiplayer_mode);
+        Assert.True(f.Until(() => !bob.CurrentRoom!.Players.Any(p => p.NickName == "Ann")));
+        Assert.Equal(paid, f.Money);
+        Assert.False(f.Session.Fee.Pending);
+    }
+
+    [Fact]
     public void A_late_joiner_goes_straight_into_the_running_level_without_countdown_or_fee_at_the_point_of_its_number()
     {
         using var f = new RoomFixture();
@@ -83,6 +117,35 @@ public class RoomStartTests
         Assert.Equal("1", f.Scene.Name);
         Assert.Equal(money, f.Money);
         Assert.Equal(1, zv_GameController.Instance(f.Scene)!.currentSpawnPoint); // actor 2
+    }
+
+    [Fact]
+    public void A_player_numbered_past_the_spawn_points_takes_the_lowest_point_no_bus_stands_on()
+    {
+        using var f = new RoomFixture();
+        var peers = Enumerable.Range(1, 4).Select(i => f.Peer("P" + i)).ToList();
+        peers[0].CreateRoom("crowd", f.Options(3, 6, maxPlayers: 6));
+        Assert.True(f.Until(() => peers[0].InRoom));
+        foreach (var p in peers.Skip(1)) p.JoinRoom("crowd");
+        Assert.True(f.Until(() => peers.All(p => p.InRoom)));
+        peers[0].SendRoomState(true);
+        f.Lobby!.PlayerName = "Late";
+        f.Lobby.UpdatePlayerName();
+        Assert.True(f.Until(() => f.Game.InLobby));
+        f.Game.JoinRoom("crowd");
+        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { SpawnPoint.Count: 4 }, 30));
+        var controller = zv_GameController.Instance(f.Scene)!;
+        Assert.Equal(5, f.Game.LocalPlayer!.ActorNumber);
+
+        // P1's bus stands on the first point.
+        var first = controller.SpawnPoint[0].Transform.Position;
+        var view = f.PeerBus(peers[0], "1", first);
+        Assert.True(f.Until(() =>
+        {
+            peers[0].SendState(view, first, Quaternion.Identity, "1");
+            return controller.isPlaying;
+        }, 20));
+        Assert.Equal(1, controller.currentSpawnPoint);
     }
 
     [Fact]

@@ -15,6 +15,30 @@ public class ServerOnThisMachineTests
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
+    [Theory]
+    [InlineData("club", ClientState.ConnectedToMaster)]
+    [InlineData("", ClientState.Disconnected)]
+    public void A_server_that_wants_an_application_id_gets_the_one_of_the_setting(string appId, ClientState reached)
+    {
+        using var server = new Busway.Net.Server.RoomServer(new Busway.Net.Server.RoomServerOptions { Port = 0, ApplicationId = "club" });
+        server.StartBackground();
+        using var host = new HeadlessHost();
+        var settings = MultiplayerSettings.Parse([$"server = 127.0.0.1:{server.Port}", appId.Length > 0 ? $"app_id = {appId}" : ""]);
+        host.Runtime.Services.Set(settings);
+        using var session = NetSession.For(host.Runtime);
+        var causes = new List<Busway.Net.Protocol.DisconnectCause>();
+        session.Client.Disconnected += causes.Add;
+        session.Connect("Ann", "eu");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 10 && session.Client.State != ClientState.ConnectedToMaster && causes.Count == 0)
+        {
+            host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(reached, session.Client.State);
+        if (reached == ClientState.Disconnected) Assert.Equal([Busway.Net.Protocol.DisconnectCause.InvalidAuthentication], causes);
+    }
+
     [Fact]
     public void With_no_server_named_the_first_game_hosts_one_and_a_second_finds_and_joins_it()
     {

@@ -185,6 +185,6 @@ public sealed class stop_check : Behaviour
         if (StopRules.Ranking(ticket.Place) is not { } prize) return;
         amount_inc(prize.Money);
         _rankText = prize.Text;
-        Log.Info($"finished the route in place {ticket.Place}: +{prize.Money}");
+        Log.Info($"finished the route in place {ticket.Place}: +{prize.Money} (frame {Time.FrameCount})");
     }
 }

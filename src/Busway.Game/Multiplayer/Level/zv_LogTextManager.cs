@@ -32,7 +32,8 @@ public sealed class zv_LogTextManager : zv_TetherHelper
     protected override void OnDisable()
     {
         zv_EventHandler.OnLogWindow -= OnLog;
-        Client.RpcReceived -= Rpc;
+        // a single-player level never made a session; none is made for this
+        if (NetSession.Existing(Runtime) is { } session) session.Client.RpcReceived -= Rpc;
     }
 
     private void OnLog(zv_LogInfo info)

@@ -79,6 +79,13 @@ public static class LobbyLayout
         ui.RoomPanel = UiKit.Group(box, "RoomPanel", Anchor.Top, new Vector2(0, -108), new Vector2(1080, 420));
         ui.RoomListText = UiKit.Label(box, "RoomListText", "", Anchor.Center, new Vector2(0, 20), new Vector2(900, 40), 24, color: Dim);
         ui.AllPlayerText = UiKit.Label(box, "AllPlayerText", "", Anchor.Bottom, new Vector2(-330, 30), new Vector2(380, 30), 18, TextAnchor.MiddleLeft, color: Dim);
+        var stats = box.AddComponent(new zv_TetherStatic());
+        Text Stat(string name, float x) =>
+            UiKit.Label(box, name, "", Anchor.BottomLeft, new Vector2(x, 84), new Vector2(150, 44), 14, bold: true, color: UiKit.Ink.WithAlpha(0.8f));
+        stats.AllRoomText = Stat("AllRoomText", 20);
+        stats.AllPlayerText = Stat("AllPlayerText_stat", 150);
+        stats.AllPlayerInRoomText = Stat("AllPlayerInRoomText", 290);
+        stats.AllPlayerInLobbyText = Stat("AllPlayerInLobbyText", 440);
         UiKit.Button(box, "create_button", "CREATE ROOM", Anchor.Bottom, new Vector2(40, 24), new Vector2(230, 56), ui.OpenCreate, UiKit.Good);
         UiKit.Button(box, "quick_button", "QUICK PLAY", Anchor.Bottom, new Vector2(290, 24), new Vector2(220, 56), lobby.QuickPlay);
         UiKit.Button(box, "leave_lobby", "BACK", Anchor.Bottom, new Vector2(480, 24), new Vector2(120, 56), lobby.close_multiplayer, UiKit.Danger);

@@ -51,7 +51,7 @@ public sealed class MultiplayerAutoplay : zv_TetherHelper
 
     protected override void Update()
     {
-        if (PaceFrames) Thread.Sleep(8);
+        if (PaceFrames) Thread.Sleep(30);
         if (Request is null || PreScene is null || Client.CurrentRoom is not { } room) return;
         if (PreScene.ShowEnter)
         {

@@ -25,6 +25,9 @@ public sealed record MultiplayerSettings
     /// <summary>The version only players of which meet.</summary>
     public string GameVersion { get; init; } = "1.0";
 
+    /// <summary>The application id a server started with <c>--app-id</c> expects ("app_id = ..."); empty for none. Never logged.</summary>
+    public string ApplicationId { get; init; } = "";
+
     /// <summary>Parses "HOST:PORT" (a name or an IPv4 address); null when it is not one.</summary>
     public static IPEndPoint? ParseServer(string? text)
     {
@@ -77,7 +80,7 @@ public sealed record MultiplayerSettings
         return settings;
     }
 
-    /// <summary>Reads "key = value" lines ("server", "port"); '#' starts a comment.</summary>
+    /// <summary>Reads "key = value" lines ("server", "port", "app_id"); '#' starts a comment.</summary>
     public static MultiplayerSettings Parse(IEnumerable<string> lines, MultiplayerSettings? start = null)
     {
         var s = start ?? new MultiplayerSettings();
@@ -93,11 +96,15 @@ public sealed record MultiplayerSettings
                 case "server" when ParseServer(value) is { } server:
                     s = s with { Server = server };
                     break;
+                case "app_id" when value.Length is > 0 and <= 64:
+                    s = s with { ApplicationId = value };
+                    break;
                 case "port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is >= 1 and <= 65535:
                     s = s with { Port = port };
                     break;
                 default:
-                    Engine.Diagnostics.Log.Shared.Warn($"{FileName}: line \"{line}\" ignored");
+                    // the line is not repeated: it may hold an application id
+                    Engine.Diagnostics.Log.Shared.Warn($"{FileName}: a line with the key \"{key}\" is not understood and ignored");
                     break;
             }
         }

@@ -71,7 +71,7 @@ public sealed class NetSession : IDisposable
     public bool Connect(string nickName, string? regionCode = null)
     {
         if (Client.State != ClientState.Disconnected) return false;
-        var settings = new ConnectSettings { NickName = nickName, UserId = nickName, GameVersion = Settings.GameVersion };
+        var settings = new ConnectSettings { NickName = nickName, UserId = nickName, GameVersion = Settings.GameVersion, ApplicationId = Settings.ApplicationId };
         if (regionCode is null) Client.ConnectToBestRegion(Regions, settings);
         else Client.ConnectToRegion(Regions, regionCode, settings);
         return true;

@@ -29,4 +29,23 @@ public abstract class zv_TetherHelper : Behaviour
 
     /// <summary>The scene object named like the player, or null.</summary>
     public GameObject? FindTetherPlayer(Player player) => Scene.Find(player.NickName);
+
+    /// <summary>The bus of that view in this scene (the local one or a copy), or null.</summary>
+    public GameObject? FindPlayerRoot(int view) => FindPlayerView(view)?.GameObject;
+
+    /// <inheritdoc cref="FindPlayerRoot"/>
+    public Level.NetworkedBus? FindPlayerView(int view) => Scene.FindAll<Level.NetworkedBus>().FirstOrDefault(b => b.ViewId == view);
+
+    /// <summary>Destroys a networked bus for everybody (its owner, or the master); anything else only here.</summary>
+    public void NetworkDestroy(GameObject obj)
+    {
+        if (obj.GetComponent<Level.NetworkedBus>() is { } bus) Client.Destroy(bus.ViewId);
+        else Scene.Destroy(obj);
+    }
+
+    /// <summary>The lobby's windows and waiting screen on the object tagged "GameController", or null outside the lobby.</summary>
+    public Lobby.zv_LobbyUI? GetLobbyUI() => Scene.FindWithTag("GameController")?.GetComponent<Lobby.zv_LobbyUI>();
+
+    /// <inheritdoc cref="GetLobbyUI"/>
+    public Waiting.zv_PreScene? GetPreScene() => Scene.FindWithTag("GameController")?.GetComponent<Waiting.zv_PreScene>();
 }
