@@ -124,6 +124,23 @@ public class AvatarTests
     }
 
     [Fact]
+    public void The_river_drowns_the_local_avatar_and_everybody_sees_it_die()
+    {
+        CarriedStateCollection.Reset();
+        using var rig = new RoomRig(2, s =>
+        {
+            var river = s.CreateObject("river");
+            river.Transform.Position = new Vector3(0, 0, 30);
+            river.AddComponent(new Engine.Physics.BoxCollider { Size = new Vector3(20, 2, 6), IsTrigger = true });
+            river.AddComponent(new Game.Multiplayer.Level.zv_KillZone());
+        });
+        var (ann, bob) = (rig[0], rig[1]);
+        var view = rig.SpawnAvatar(ann, Vector3.Zero);
+        ann.CopyOf<zv_PlayerMovement>(view)!.Teleport(new Vector3(0, 0, 30), Quaternion.Identity);
+        rig.Expect(() => ann.CopyOf<zv_PlayerDamage>(view)!.isDeath && bob.CopyOf<zv_PlayerDamage>(view)!.isDeath, "the avatar drowned");
+    }
+
+    [Fact]
     public void A_remote_avatar_closes_the_received_gap_by_a_tenth_a_frame_at_ten_updates_a_second()
     {
         CarriedStateCollection.Reset();
