@@ -23,6 +23,8 @@ public sealed class zv_AvatarLink : Behaviour
 {
     private bool _out;
     private int _request;
+    private double _nextSeatLook;
+    private List<Riders.zv_Passenger> _seats = [];
 
     public level_manager? Level { get; set; }
     public NetObjectCopies? Copies { get; set; }
@@ -74,7 +76,13 @@ public sealed class zv_AvatarLink : Behaviour
         WalkButton?.GameObject.SetActive(!drive_inp.driverout && Level?.BusDesign is not null);
         if (EnterPrompt is { } prompt)
         {
-            var offer = Avatar is not null ? Scene.FindAll<Riders.zv_Passenger>().FirstOrDefault(p => p.LocalInTrigger && !p.isLocalIn) : null;
+            if (Avatar is not null && Time.TimeSinceStart >= _nextSeatLook)
+            {
+                // the buses' seats are looked for twice a second, not every frame
+                _nextSeatLook = Time.TimeSinceStart + 0.5;
+                _seats = Scene.FindAll<Riders.zv_Passenger>();
+            }
+            var offer = Avatar is not null ? _seats.FirstOrDefault(p => !p.IsDestroyed && p.LocalInTrigger && !p.isLocalIn) : null;
             prompt.Transform.Parent!.GameObject.SetActive(offer is not null);
             if (offer is not null) prompt.Value = EnterText(offer.EnterKey);
         }
