@@ -36,7 +36,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     public bool IsMine { get; init; }
     public bus_design? Design { get; set; }
 
-    /// <summary>The owner's copy writes values after the pose (issue: damage, trailer...).</summary>
+    /// <summary>The owner's copy appends its own values after the pose (damage, trailer, ...).</summary>
     public event Action<List<object?>>? StateWriting;
 
     /// <summary>A copy read an update: the values after the pose (index 3 on).</summary>

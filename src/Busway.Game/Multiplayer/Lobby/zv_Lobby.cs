@@ -60,7 +60,7 @@ public sealed partial class zv_Lobby : zv_TetherHelper
         zv_TetherRaiseEvent.Ensure(Runtime);
         var profile = game_logi_val.prf_name is { Length: > 0 } p && !string.IsNullOrWhiteSpace(p) ? p.Trim() : "Driver";
         PlayerName = profile + "_" + _random.Next(0, 99998).ToString(CultureInfo.InvariantCulture);
-        Data.LocalPlayerModel = level_data.cur_bus ?? Core.BusIdentifier.FirstRunText;
+        Data.LocalPlayerModel = level_data.cur_bus ?? prefs?.Get(Core.Keys.StoredKeys.CurrentBus) ?? Core.BusIdentifier.FirstRunText;
         level_data.multiplayer_mode = true;
     }
 
