@@ -50,6 +50,8 @@ public sealed partial class zv_VehicleManager
         if (_trailer.cj is { } joint) Scene.Destroy(joint);
         if (section.GetComponent<WheelVehicle>() is { } v) v.Paused = true;
         if (section.GetComponent<WheelVisuals>() is { } w) w.Enabled = false;
+        // like the copy's front section, its rear section must not shove the local bus
+        foreach (var c in section.GetComponentsInChildren<Collider>()) c.IsTrigger = true;
     }
 
     /// <summary>This frame's pose of the owner's bus, in stream order.</summary>
