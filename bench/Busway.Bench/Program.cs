@@ -8,6 +8,7 @@ var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.Ordinal
     ["vehicles"] = Busway.Bench.Vehicles.VehicleBench.Run,
     ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
     ["netbounds"] = Busway.Bench.Net.ServerBoundsBench.Run,
+    ["room"] = Busway.Bench.Net.RoomLevelBench.Run,
     ["render"] = Busway.Bench.Rendering.RenderBench.Run,
     ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
 };

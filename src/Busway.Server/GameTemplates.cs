@@ -1,12 +1,15 @@
 namespace Busway.Server;
 
 /// <summary>
-/// The networked templates the game instantiates: one bus per model, "bus_0" to "bus_15". A server
+/// The networked templates the game instantiates: one bus per model, "bus_0" to "bus_15", and the
+/// walking avatar "Avatar". A server
 /// started without <c>--allow-template</c> or <c>--templates-file</c> allows exactly these.
 /// </summary>
 public static class GameTemplates
 {
     public const int BusModels = 16;
 
-    public static IReadOnlyList<string> Names { get; } = Enumerable.Range(0, BusModels).Select(i => "bus_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    public const string Avatar = "Avatar";
+
+    public static IReadOnlyList<string> Names { get; } = Enumerable.Range(0, BusModels).Select(i => "bus_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(Avatar).ToArray();
 }

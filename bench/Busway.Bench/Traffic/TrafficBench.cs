@@ -31,7 +31,7 @@ public static class TrafficBench
     }
 
     /// <summary>Frames of 1/60 s timed in chunks; between chunks (untimed) the pool is topped up to the count, so it stays full.</summary>
-    private static void Headless(TextWriter? o, int vehicles, string label)
+    internal static void Headless(TextWriter? o, int vehicles, string label)
     {
         var data = Directory.CreateTempSubdirectory("busway-bench-");
         try
@@ -125,7 +125,7 @@ public static class TrafficBench
     }
 
     /// <summary>Puts pool vehicles on the lanes round the bus, at least 30 m from any other, until <paramref name="count"/> are out.</summary>
-    private static void TopUp(Scene scene, int count)
+    internal static void TopUp(Scene scene, int count)
     {
         if (count == 0 || Manager(scene) is not { } manager) return;
         manager.total_limit = count;
@@ -144,7 +144,7 @@ public static class TrafficBench
         }
     }
 
-    private static int Out(Scene scene) => Manager(scene)?.ai_vech.Count(c => c.ActiveSelf) ?? 0;
+    internal static int Out(Scene scene) => Manager(scene)?.ai_vech.Count(c => c.ActiveSelf) ?? 0;
 
     private static int OnWheels(Scene scene) =>
         Manager(scene)?.ai_vech.Count(c => c.ActiveSelf && c.GetComponent<Busway.Platform.Vehicles.WheelVehicle>() is not null) ?? 0;

@@ -16,8 +16,12 @@ public sealed partial class Busui_manager
 
     public void help_on_off() => help_ui?.SetActive(!(help_ui?.ActiveSelf ?? true));
 
+    /// <summary>A frame with no key held, for the drive while a text field takes the keys.</summary>
+    private static readonly Engine.Input.InputState NoKeys = new();
+
     private void ReadDesktopKeys()
     {
+        if (Runtime.Ui.Focused is not null) return; // typing in the room's chat presses no interface keys
         var input = Input;
         if (Pressed(input, HudKeys.Pause, PadButton.Start))
         {

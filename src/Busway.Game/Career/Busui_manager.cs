@@ -48,7 +48,8 @@ public sealed partial class Busui_manager : Behaviour, IBusAware
         bus_player_tr = bus.Transform;
         bus_des = design;
         Engine = new BusEngineSwitch(bus);
-        Engine.ConnectInput(() => DriveDemand.Read(Runtime.Input));
+        // a focused text field (the room's chat) takes the keys: the bus then rolls on the on-screen controls only
+        Engine.ConnectInput(() => Runtime.Ui.Focused is null ? DriveDemand.Read(Runtime.Input) : DriveDemand.Read(NoKeys));
         design.reverse_lig_off();
         if (left_indicator is not null) left_indicator.bus = design;
         if (right_indicator is not null) right_indicator.bus = design;

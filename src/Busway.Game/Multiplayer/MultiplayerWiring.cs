@@ -19,6 +19,7 @@ public static class MultiplayerWiring
         if (_installed) return;
         _installed = true;
         LevelWiring.Attaching += Attach;
+        RoomLevelKit.Install();
     }
 
     private static void Attach(Scene scene, WorldScene world, level_manager manager)
@@ -33,5 +34,6 @@ public static class MultiplayerWiring
         chat.AddComponent(new zv_LogTextManager());
         chat.AddComponent(new zv_RoundTime());
         foreach (var edge in world.RiverEdges) edge.AddComponent(new zv_KillZone());
+        RoomLevelKit.Attach(scene, manager);
     }
 }

@@ -122,8 +122,12 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
         if (v.Length > 3) StateRead?.Invoke(v[3..]);
     }
 
+    /// <summary>While this says so, a copy stays hidden whatever the stream says (a destroyed bus waiting for its respawn).</summary>
+    public Func<bool>? Hidden { get; set; }
+
     private void SetShown(bool shown)
     {
+        shown &= Hidden?.Invoke() != true;
         foreach (var child in GameObject.Transform.Children) child.GameObject.SetActive(shown);
         if (!shown || _appeared) return;
         _appeared = true;
@@ -143,8 +147,8 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
         if (call.Method == NetCalls.RpcGetPlayerModel && !IsMine && call.Args is [string bus])
         {
             // Another machine's imported livery is not on this one: its built-in livery is shown instead.
-            if (BusIdentifier.TryParse(bus, out var id) && Design is not null && id.Model == Design.bus_model)
-                Design.choose_bus(id.Livery == LiveryKind.BuiltIn ? bus : bus[..7] + "O_00");
+            if (Vehicles.RemoteBusString.ForBuilder(bus) is { } safe && BusIdentifier.Parse(safe)!.Value.Model == Design?.bus_model)
+                Design.choose_bus(safe);
             return;
         }
         CallReceived?.Invoke(call);

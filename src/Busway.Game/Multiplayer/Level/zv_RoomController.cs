@@ -38,6 +38,7 @@ public sealed class zv_RoomController : zv_TetherHelper
         game_logi_val.leave_r = 1;
         Session.Fee.DriveEnded();
         Log.Info("leave the room");
+        GetComponent<Chat.zv_ChatRoom>()?.leave_theroom();
         if (!Client.LeaveRoom())
         {
             // Not in a room any more (the connection dropped): straight back to the menu.

@@ -14,7 +14,7 @@ namespace Busway.Game.Multiplayer.Network;
 public static class ServerLocator
 {
     /// <summary>The templates a server must allow for the game to play: one bus per model.</summary>
-    public static IEnumerable<string> GameTemplates => Content.Buses.BusModels.All.Select(m => BusTemplates.NameOf(m.Index));
+    public static IEnumerable<string> GameTemplates => Content.Buses.BusModels.All.Select(m => BusTemplates.NameOf(m.Index)).Append(Avatar.AvatarTemplate.Name);
 
     /// <summary>The region table for the settings, and the server this process started (or null).</summary>
     public static RegionTable Resolve(MultiplayerSettings settings, out RoomServer? embedded)

@@ -92,7 +92,7 @@ public class VehicleCameraController : Behaviour
         if (follow != _acquired) Acquire(follow);
         var frame = new CameraFrame(cam, follow, Offset(follow), Time.DeltaTime, DragSource?.Invoke() ?? default);
 
-        if (checkKey && Input.GetKeyDown(changeCameraKey))
+        if (checkKey && Input.GetKeyDown(changeCameraKey) && Runtime.Ui.Focused is null)
         {
             NextCameraMode();
             return;

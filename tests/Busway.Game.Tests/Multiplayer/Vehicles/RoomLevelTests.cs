@@ -1,0 +1,107 @@
+using System.Numerics;
+using Busway.Game.Multiplayer.Chat;
+using Busway.Game.Multiplayer.Level;
+using Busway.Game.Multiplayer.Lobby;
+using Busway.Game.Multiplayer.Network;
+using Busway.Game.Multiplayer.Vehicles;
+using Busway.Net.Client;
+using Busway.Net.Protocol;
+
+namespace Busway.Game.Tests.Multiplayer.Vehicles;
+
+/// <summary>The room level as a player gets it: the game in a world scene with a scripted peer in the room.</summary>
+[Collection(CarriedStateCollection.Name)]
+public class RoomLevelTests
+{
+    private static (RoomFixture F, RoomClient Bob, zv_GameController Controller) InLevel()
+    {
+        var f = new RoomFixture(new MultiplayerRequest("lvl", "Ann", 3, 6, Players: 2));
+        Assert.True(f.Until(() => f.Game.InRoom), "the game did not reach its room");
+        var bob = f.Peer("Bob");
+        bob.JoinRoom("lvl");
+        Assert.True(f.Until(() => bob.InRoom));
+        RoomFixture.Ready(bob);
+        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30), "no bus in the level");
+        return (f, bob, zv_GameController.Instance(f.Scene)!);
+    }
+
+    [Fact]
+    public void The_peers_bus_copy_shows_its_imported_livery_as_built_in_one_with_a_name_tag_and_the_local_bus_streams_its_wheels()
+    {
+        var (f, bob, controller) = InLevel();
+        using var _ = f;
+        var states = new List<StateUpdate>();
+        bob.StateReceived += s => states.Add(s);
+        var bobView = f.PeerBus(bob, "1", controller.m_Player!.Transform.Position + new Vector3(4, 0, 30));
+        bob.Rpc(bobView, zv_VehicleManager.RpcGetPlayerModel, RpcTarget.OthersBuffered, "0100000P_1");
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, controller.m_Player.Transform.Position + new Vector3(4, 0, 30), Quaternion.Identity, "1");
+            return controller.Copies.TryGetValue(bobView, out var c) && c.Design!.s_bus == "0100000O_01";
+        }), "the copy kept a file livery");
+        var copy = controller.Copies[bobView];
+        Assert.NotNull(copy.GetComponent<zv_VehicleManager>()!.Carrier);
+        Assert.Equal("Bob", copy.GetComponent<zv_DrawName>()!.PlayerName);
+        Assert.NotNull(copy.GetComponent<zv_DrawName>()!.TagObject);
+
+        // the local bus's stream: the pose header (position, rotation, scene) and the four wheels
+        var mine = controller.m_ViewID;
+        Assert.True(f.Until(() => states.Any(s => s.ViewId == mine)));
+        Assert.Equal(3 + 4, states.Last(s => s.ViewId == mine).Values.Length);
+    }
+
+    [Fact]
+    public void The_river_hurts_the_local_bus_for_everybody_and_it_comes_back_after_five_seconds()
+    {
+        var (f, bob, controller) = InLevel();
+        using var _ = f;
+        var calls = new List<RpcCall>();
+        bob.RpcReceived += c => calls.Add(c);
+        var manager = controller.m_Player!.GetComponent<zv_VehicleManager>()!;
+        var net = controller.m_Player.GetComponent<NetworkedBus>()!;
+        for (var i = 0; i < 3; i++) net.OnDamage(zv_KillZone.BusDamage);
+        Assert.True(f.Until(() => !manager.IsShown), "the bus was not destroyed");
+        Assert.True(f.Until(() => calls.Count(c => c.Method == zv_VehicleManager.SetVehicleDamage) == 3));
+        Assert.True(f.Until(() => manager.IsShown, 12), "the bus did not come back");
+        Assert.Equal(BusHealth.Full, manager.Health);
+        Assert.True(f.Until(() => calls.Any(c => c.Method == zv_VehicleManager.SyncHealth && (int)c.Args[0]! == BusHealth.Full)));
+    }
+
+    [Fact]
+    public void The_driver_who_gets_out_walks_as_an_avatar_the_others_see_and_goes_again_when_back_in()
+    {
+        var (f, bob, _) = InLevel();
+        using var __ = f;
+        var link = f.Scene.FindFirst<Game.Multiplayer.Avatar.zv_AvatarLink>()!;
+        Assert.True(link.WalkButton!.GameObject.ActiveInHierarchy);
+        f.Host.Feed.Press(Engine.Input.Key.G);
+        f.Host.RunFrames(2);
+        f.Host.Feed.Release(Engine.Input.Key.G);
+        Assert.True(f.Until(() => link.Avatar is not null), "no avatar");
+        Assert.True(f.Until(() => bob.Objects.Values.Any(o => o.TemplateName == Game.Multiplayer.Avatar.AvatarTemplate.Name)), "Bob never saw it");
+        Assert.NotNull(link.Avatar!.Transform.Find(Game.Bus.WalkingDriver.ColliderName));
+        Assert.False(link.WalkButton.GameObject.ActiveInHierarchy);
+
+        f.Scene.FindFirst<Game.Career.Busui_manager>()!.driver_in();
+        Assert.True(f.Until(() => link.Avatar is null && !bob.Objects.Values.Any(o => o.TemplateName == Game.Multiplayer.Avatar.AvatarTemplate.Name)), "the avatar stayed");
+    }
+
+    [Fact]
+    public void Chat_in_the_level_reaches_the_window_and_the_peers_line_pops_up()
+    {
+        var (f, bob, _) = InLevel();
+        using var __ = f;
+        var heard = new List<RpcCall>();
+        bob.RpcReceived += c => { if (c.ViewId == NetCalls.RoomView) heard.Add(c); };
+        var room = f.Scene.FindFirst<zv_ChatRoom>()!;
+        var window = f.Scene.FindFirst<ChatWindow>()!;
+        window.chat_send_t!.Value = "hello Bob";
+        room.NewChatMsn(window.chat_send_t.Value);
+        Assert.True(f.Until(() => heard.Any(c => c.Method == zv_ChatRoom.AddChat) && heard.Any(c => c.Method == zv_ChatRoom.ChatRPC)));
+        bob.Rpc(NetCalls.RoomView, zv_ChatRoom.AddChat, RpcTarget.All, "hi Ann");
+        bob.Rpc(NetCalls.RoomView, zv_ChatRoom.ChatRPC, RpcTarget.Others, "hi Ann");
+        Assert.True(f.Until(() => room.Popup?.Display == "[Bob]: hi Ann"));
+        Assert.Equal(new[] { "(Ann):\nhello Bob", "(Bob):\nhi Ann" }, room.List.Lines.Select(l => l.Display));
+        Assert.True(f.Scene.Find("chat_texbox")!.ActiveSelf);
+    }
+}
