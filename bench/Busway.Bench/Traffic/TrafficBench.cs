@@ -125,7 +125,7 @@ public static class TrafficBench
     }
 
     /// <summary>Puts pool vehicles on the lanes round the bus, at least 30 m from any other, until <paramref name="count"/> are out.</summary>
-    private static void TopUp(Scene scene, int count)
+    internal static void TopUp(Scene scene, int count)
     {
         if (count == 0 || Manager(scene) is not { } manager) return;
         manager.total_limit = count;

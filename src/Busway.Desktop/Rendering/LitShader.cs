@@ -33,9 +33,11 @@ internal sealed class LitShader : IDisposable
     private Material _material;
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
-    public LitShader()
+    /// <param name="vertexLight">Sun and sky light per corner rather than per pixel (for CPU rasterisers).</param>
+    public LitShader(bool vertexLight = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert"), ShaderSource.Read("lit.frag"));
+        var defines = vertexLight ? new[] { "VERTEX_LIGHT" } : Array.Empty<string>();
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert", defines), ShaderSource.Read("lit.frag", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _baseColor = Loc("baseColor");
@@ -91,6 +93,22 @@ internal sealed class LitShader : IDisposable
         {
             var reach = radius + _lamps[i].Range;
             if (Vector3.DistanceSquared(centre, _lamps[i].Position) < reach * reach) mask |= 1 << i;
+        }
+        UploadLamps(mask);
+    }
+
+    /// <summary>
+    /// As <see cref="LampsReaching(Vector3, float)"/> for a box (GL space): a static batch's square
+    /// of ground is far from round, and its sphere would take in lamps a street away.
+    /// </summary>
+    public void LampsReaching(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < _lampCount; i++)
+        {
+            var p = _lamps[i].Position;
+            var nearest = Vector3.Clamp(p, min, max);
+            if (Vector3.DistanceSquared(nearest, p) < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
         }
         UploadLamps(mask);
     }

@@ -17,6 +17,9 @@ internal sealed class ScenePainter : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
 
+    /// <summary>Added to the sort distance of flat ground batches, so they are drawn after what stands on them.</summary>
+    private const float GroundLater = 100_000f;
+
     /// <summary>Renderers narrower than this many pixels on screen are not drawn.</summary>
     private const float SmallestSeen = 1.2f;
 
@@ -25,7 +28,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
@@ -36,7 +39,14 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
     private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
 
-    public ScenePainter() => _drawer = new MeshDrawer(_lit.Shader);
+    public ScenePainter(PaintMode? mode = null)
+    {
+        Mode = mode ?? PaintMode.Card;
+        _lit = new LitShader(Mode.VertexLight);
+        _drawer = new MeshDrawer(_lit.Shader);
+    }
+
+    public PaintMode Mode { get; }
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -96,8 +106,9 @@ internal sealed class ScenePainter : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
         }
-        var clear = camera.ClearColor;
-        Rlgl.ClearColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), 255);
+        // Under a sky the clear colour is the sky below the horizon, which the sky dome leaves undrawn.
+        var clear = camera.ClearWithSky ? SkyPainter.BelowHorizon(rs) * rs.Exposure : camera.ClearColor;
+        Rlgl.ClearColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
 
         var t = camera.Transform;
@@ -130,7 +141,7 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
             if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
-            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), null, batch, batch.Sphere));
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + (batch.Ground ? GroundLater : 0f), null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {
@@ -145,7 +156,7 @@ internal sealed class ScenePainter : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var d in _opaque)
         {
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White);
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         _drawer.End();
@@ -176,7 +187,7 @@ internal sealed class ScenePainter : IDisposable
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
             if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White);
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White, batch.Box);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
         _drawer.End();
@@ -186,11 +197,17 @@ internal sealed class ScenePainter : IDisposable
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null)
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
-        _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
+        if (box is var (min, max))
+        {
+            // GL space mirrors x, which swaps the box's x ends.
+            var (a, b) = (WorldFrame.ToGl(min), WorldFrame.ToGl(max));
+            _lit.LampsReaching(Vector3.Min(a, b), Vector3.Max(a, b));
+        }
+        else _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? _lit.Use(material, picture, flipV: true, tint)
             : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
@@ -229,6 +246,8 @@ internal sealed class ScenePainter : IDisposable
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
 
     public void Dispose()
     {
