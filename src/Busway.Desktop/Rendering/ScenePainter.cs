@@ -35,6 +35,8 @@ internal sealed class ScenePainter : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly List<(float Distance, MeshRenderer Renderer, (Vector3 Centre, float Radius) Sphere)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
+    private static readonly RenderQuality DefaultQuality = new();
+    private RenderQuality _quality = DefaultQuality;
 
     /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
     private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
@@ -82,6 +84,7 @@ internal sealed class ScenePainter : IDisposable
         // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else if (!_frame.Cameras.Any(static c => c.TargetTexture is null && c.Viewport == (0, 0, 1, 1))) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _quality = runtime.Services.Get<RenderQuality>() ?? DefaultQuality;
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -149,6 +152,7 @@ internal sealed class ScenePainter : IDisposable
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius, r.Material!.Unlit ? far : litReach)) continue;
             if (TooSmallToSee(r.Material, centre, radius, eye, minAngle)) continue;
+            if (BeyondDetailReach(r.Material, centre, radius, eye, _quality.SmallThingReach)) continue;
             if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r, (centre, radius)));
             else _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), r, null, (centre, radius)));
         }
@@ -166,7 +170,7 @@ internal sealed class ScenePainter : IDisposable
         if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
         PaintProfile.Mark("sky");
 
-        _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
+        if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         PaintProfile.Mark("shadow");
         _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
         PaintProfile.Mark("particles");
@@ -234,6 +238,17 @@ internal sealed class ScenePainter : IDisposable
         if (m.Emission != EngineColor.Black || m.Unlit) return false;
         var d = Vector3.Distance(centre, eye);
         return d > radius && 2 * radius < d * minAngle;
+    }
+
+    /// <summary>
+    /// True for a small thing (a parked car's wheel, a walker, a bin) farther than the quality
+    /// level draws small things. Glowing ones are kept, as in <see cref="TooSmallToSee"/>.
+    /// </summary>
+    private static bool BeyondDetailReach(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float reach)
+    {
+        if (radius >= RenderQuality.SmallRadius || float.IsPositiveInfinity(reach)) return false;
+        if (m.Emission != EngineColor.Black || m.Unlit) return false;
+        return Vector3.DistanceSquared(centre, eye) > reach * reach;
     }
 
     private static float NearSide(Vector3 centre, float radius, Vector3 eye) => Math.Max(0f, Vector3.Distance(centre, eye) - radius);
