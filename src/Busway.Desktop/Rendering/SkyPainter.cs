@@ -43,7 +43,7 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _fogOn, rs.Fog ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _toSun, toSunGl, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _exposure, rs.Exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _exposure, rs.Exposure * DomeLight(rs), ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();
         // Depth is tested (the dome sits on the far plane, where only cleared pixels pass) but not written.
@@ -57,7 +57,14 @@ internal sealed class SkyPainter : IDisposable
 
     /// <summary>What the sky shows below the horizon: the horizon colour, or the fog when it is on (before exposure).</summary>
     public static Busway.Engine.Rendering.Color BelowHorizon(RenderSettings rs) =>
-        rs.Fog ? rs.FogColor : rs.SkyHorizon;
+        (rs.Fog ? rs.FogColor : rs.SkyHorizon) * DomeLight(rs);
+
+    /// <summary>
+    /// The dome's exposure as a brightness: a day-night sky ramps it up from 0 at midnight, and the
+    /// sky pictures are already at their full brightness at 1, so it darkens the sky in the first
+    /// hours after midnight and never brightens it.
+    /// </summary>
+    public static float DomeLight(RenderSettings rs) => Math.Clamp(rs.SkyExposure, 0f, 1f);
 
     /// <summary>A unit dome from a little below the horizon to the zenith, rings closer near the horizon where the colour turns fastest.</summary>
     private static unsafe Raylib_cs.Mesh UpperDome()
