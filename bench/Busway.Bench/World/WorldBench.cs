@@ -20,14 +20,18 @@ public static class WorldBench
     private const int WarmBuilds = 3;
 
     /// <summary>
-    /// Builds every world scene headless in a fresh process: the first build of each (the one a
-    /// player waits for when the scene is first entered) and the best of the warm ones after it.
+    /// Builds every world scene headless in a fresh process, after the start-up warm-up the game
+    /// also runs: the first build of each (the one a player waits for when the scene is first
+    /// entered) and the best of the warm ones after it.
     /// </summary>
     public static void Run(TextWriter output)
     {
         Log.Shared.WriteToConsole = false;
         output.WriteLine();
         output.WriteLine("## World scenes: build time (goal: every first build < 300 ms)");
+        // As in the game, whose start-up loading screen warms the builders during its designed wait.
+        var warmUp = Busway.Game.Menus.StartUp.WorldWarmUp.Once();
+        output.WriteLine($"warm-up during the start-up loading screen (no player waits on it): {warmUp:F0} ms");
         output.WriteLine($"{"scene",6} {"first ms",9} {"warm ms",8} {"objects",8} {"renderers",9} {"vertices",9} {"nodes",6}");
         var worst = 0.0;
         for (var n = 0; n < WorldSceneTable.Count; n++)
