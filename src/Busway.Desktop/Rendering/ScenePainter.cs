@@ -33,6 +33,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
+    private BloomPainter? _bloom;
     private readonly List<(float Distance, MeshRenderer Renderer, (Vector3 Centre, float Radius) Sphere)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
     private static readonly RenderQuality DefaultQuality = new();
@@ -49,6 +50,9 @@ internal sealed class ScenePainter : IDisposable
     }
 
     public PaintMode Mode { get; }
+
+    /// <summary>Made when a camera first asks for bloom.</summary>
+    private BloomPainter Bloom => _bloom ??= new BloomPainter();
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -95,6 +99,9 @@ internal sealed class ScenePainter : IDisposable
         var target = camera.TargetTexture;
         if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
         var (fbW, fbH) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        // A screen camera with bloom draws off screen first; the glow is added on the way to the screen.
+        var bloom = camera.Bloom && Mode.BloomAllowed && target is null && camera.Viewport == (0, 0, 1, 1);
+        if (bloom) Raylib.BeginTextureMode(Bloom.Target(fbW, fbH));
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * fbW);
         var y = (int)MathF.Round(vp.Y * fbH);
@@ -181,6 +188,12 @@ internal sealed class ScenePainter : IDisposable
         if (partial) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
         if (target is not null) Raylib.EndTextureMode();
+        if (bloom)
+        {
+            Raylib.EndTextureMode();
+            Bloom.Compose();
+            PaintProfile.Mark("bloom");
+        }
     }
 
     private void DrawTransparent(int mask, in ViewFrustum view)
@@ -271,6 +284,7 @@ internal sealed class ScenePainter : IDisposable
         _targets.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _bloom?.Dispose();
         _lit.Dispose();
     }
 }

@@ -123,10 +123,12 @@ public class SettingsTests
         using var game = new MenuFixture();
         var orbit = game.Find<MainmenuOrbit>();
         Assert.False(orbit.PostProcessing);
+        Assert.False(orbit.cam!.Bloom);
         game.Click("settings_button");
         game.Click("bloom_on");
         game.Click("sett_change");
         Assert.True(orbit.PostProcessing);
+        Assert.True(orbit.cam.Bloom); // the painter's post effect on the menu camera
         Assert.Equal(1, level_data.bloom_ef);
         Assert.Equal(0, game.Prefs.Get(StoredKeys.Bloom));
     }
