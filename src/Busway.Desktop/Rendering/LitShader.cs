@@ -30,12 +30,19 @@ internal sealed class LitShader : IDisposable
     private readonly LampData[] _lamps = new LampData[MaxLamps];
     private int _lampCount;
     private int _lampMask = -1;
+    private readonly int _lampsPerDraw;
+    private readonly float[] _reachDistance = new float[MaxLamps];
+
+    /// <summary>Lamps one draw gets at most with light per vertex.</summary>
+    public const int LampsPerDrawOnCpu = 3;
     private Material _material;
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
     /// <param name="vertexLight">Sun and sky light per corner rather than per pixel (for CPU rasterisers).</param>
     public LitShader(bool vertexLight = false)
     {
+        // A CPU rasteriser shades every lamp it is given over the whole draw; the nearest few do most of the lighting.
+        _lampsPerDraw = vertexLight ? LampsPerDrawOnCpu : MaxLamps;
         var defines = vertexLight ? new[] { "VERTEX_LIGHT" } : Array.Empty<string>();
         Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert", defines), ShaderSource.Read("lit.frag", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
@@ -92,9 +99,11 @@ internal sealed class LitShader : IDisposable
         for (var i = 0; i < _lampCount; i++)
         {
             var reach = radius + _lamps[i].Range;
-            if (Vector3.DistanceSquared(centre, _lamps[i].Position) < reach * reach) mask |= 1 << i;
+            var d2 = Vector3.DistanceSquared(centre, _lamps[i].Position);
+            _reachDistance[i] = d2 / (_lamps[i].Range * _lamps[i].Range);
+            if (d2 < reach * reach) mask |= 1 << i;
         }
-        UploadLamps(mask);
+        UploadLamps(Nearest(mask));
     }
 
     /// <summary>
@@ -108,9 +117,24 @@ internal sealed class LitShader : IDisposable
         {
             var p = _lamps[i].Position;
             var nearest = Vector3.Clamp(p, min, max);
-            if (Vector3.DistanceSquared(nearest, p) < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
+            var d2 = Vector3.DistanceSquared(nearest, p);
+            _reachDistance[i] = Vector3.DistanceSquared((min + max) / 2, p) / (_lamps[i].Range * _lamps[i].Range);
+            if (d2 < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
         }
-        UploadLamps(mask);
+        UploadLamps(Nearest(mask));
+    }
+
+    /// <summary>The mask cut down to the lamps nearest the draw (for their reach), at most the per-draw limit.</summary>
+    private int Nearest(int mask)
+    {
+        while (System.Numerics.BitOperations.PopCount((uint)mask) > _lampsPerDraw)
+        {
+            var farthest = -1;
+            for (var i = 0; i < _lampCount; i++)
+                if ((mask & (1 << i)) != 0 && (farthest < 0 || _reachDistance[i] > _reachDistance[farthest])) farthest = i;
+            mask &= ~(1 << farthest);
+        }
+        return mask;
     }
 
     private void UploadLamps(int mask)
