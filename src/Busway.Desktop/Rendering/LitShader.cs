@@ -39,11 +39,12 @@ internal sealed class LitShader : IDisposable
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
     /// <param name="vertexLight">Sun and sky light per corner rather than per pixel (for CPU rasterisers).</param>
-    public LitShader(bool vertexLight = false)
+    /// <param name="noLamps">With <paramref name="vertexLight"/>: a shader for draws no lamp reaches, carrying less per pixel.</param>
+    public LitShader(bool vertexLight = false, bool noLamps = false)
     {
         // A CPU rasteriser shades every lamp it is given over the whole draw; the nearest few do most of the lighting.
         _lampsPerDraw = vertexLight ? LampsPerDrawOnCpu : MaxLamps;
-        var defines = vertexLight ? new[] { "VERTEX_LIGHT" } : Array.Empty<string>();
+        var defines = !vertexLight ? Array.Empty<string>() : noLamps ? new[] { "VERTEX_LIGHT", "NO_LAMPS" } : new[] { "VERTEX_LIGHT" };
         Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert", defines), ShaderSource.Read("lit.frag", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -90,10 +91,10 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Hands the shader only the frame's lamps whose reach touches a sphere (GL space) around what
-    /// is drawn next: every pixel pays for every lamp it is given, lit or not.
+    /// The frame's lamps whose reach touches a sphere (GL space) around what is drawn next, as a
+    /// mask for <see cref="UploadLamps"/>: every pixel pays for every lamp it is given, lit or not.
     /// </summary>
-    public void LampsReaching(Vector3 centre, float radius)
+    public int LampsReaching(Vector3 centre, float radius)
     {
         var mask = 0;
         for (var i = 0; i < _lampCount; i++)
@@ -103,14 +104,14 @@ internal sealed class LitShader : IDisposable
             _reachDistance[i] = d2 / (_lamps[i].Range * _lamps[i].Range);
             if (d2 < reach * reach) mask |= 1 << i;
         }
-        UploadLamps(Nearest(mask));
+        return Nearest(mask);
     }
 
     /// <summary>
     /// As <see cref="LampsReaching(Vector3, float)"/> for a box (GL space): a static batch's square
     /// of ground is far from round, and its sphere would take in lamps a street away.
     /// </summary>
-    public void LampsReaching(Vector3 min, Vector3 max)
+    public int LampsReaching(Vector3 min, Vector3 max)
     {
         var mask = 0;
         for (var i = 0; i < _lampCount; i++)
@@ -121,7 +122,7 @@ internal sealed class LitShader : IDisposable
             _reachDistance[i] = Vector3.DistanceSquared((min + max) / 2, p) / (_lamps[i].Range * _lamps[i].Range);
             if (d2 < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
         }
-        UploadLamps(Nearest(mask));
+        return Nearest(mask);
     }
 
     /// <summary>The mask cut down to the lamps nearest the draw (for their reach), at most the per-draw limit.</summary>
@@ -137,7 +138,8 @@ internal sealed class LitShader : IDisposable
         return mask;
     }
 
-    private void UploadLamps(int mask)
+    /// <summary>Hands the shader the frame's lamps in <paramref name="mask"/> (from <see cref="LampsReaching(Vector3, float)"/>).</summary>
+    public void UploadLamps(int mask)
     {
         if (mask == _lampMask) return;
         _lampMask = mask;

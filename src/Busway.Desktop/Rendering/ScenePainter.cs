@@ -30,6 +30,10 @@ internal sealed class ScenePainter : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
+    // With light per vertex: the lighter shader for draws no lamp reaches (null with light per pixel).
+    private readonly LitShader? _plain;
+    private readonly MeshDrawer? _plainDrawer;
+    private MeshDrawer? _running;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
@@ -47,6 +51,11 @@ internal sealed class ScenePainter : IDisposable
         Mode = mode ?? PaintMode.Card;
         _lit = new LitShader(Mode.VertexLight);
         _drawer = new MeshDrawer(_lit.Shader);
+        if (Mode.VertexLight)
+        {
+            _plain = new LitShader(vertexLight: true, noLamps: true);
+            _plainDrawer = new MeshDrawer(_plain.Shader);
+        }
     }
 
     public PaintMode Mode { get; }
@@ -135,8 +144,10 @@ internal sealed class ScenePainter : IDisposable
         var (toSun, sunColor) = Sun(rs);
         PaintProfile.Mark("setup");
 
-        _lit.SetFrame(new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
-            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
+        var lighting = new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
+            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye));
+        _lit.SetFrame(lighting);
+        _plain?.SetFrame(lighting);
 
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
@@ -170,7 +181,7 @@ internal sealed class ScenePainter : IDisposable
             if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
-        _drawer.End();
+        EndDraws();
         PaintProfile.Mark("opaque");
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
@@ -207,7 +218,7 @@ internal sealed class ScenePainter : IDisposable
                 DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White, batch.Box);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
-        _drawer.End();
+        EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -218,16 +229,24 @@ internal sealed class ScenePainter : IDisposable
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
+        int lamps;
         if (box is var (min, max))
         {
             // GL space mirrors x, which swaps the box's x ends.
             var (a, b) = (WorldFrame.ToGl(min), WorldFrame.ToGl(max));
-            _lit.LampsReaching(Vector3.Min(a, b), Vector3.Max(a, b));
+            lamps = _lit.LampsReaching(Vector3.Min(a, b), Vector3.Max(a, b));
         }
-        else _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
+        else lamps = _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
+        var (shader, drawer) = lamps == 0 && _plain is not null ? (_plain, _plainDrawer!) : (_lit, _drawer);
+        if (!ReferenceEquals(drawer, _running))
+        {
+            _running?.End();
+            _running = drawer;
+        }
+        if (ReferenceEquals(shader, _lit)) _lit.UploadLamps(lamps);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
-            ? _lit.Use(material, picture, flipV: true, tint)
-            : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
+            ? shader.Use(material, picture, flipV: true, tint)
+            : shader.Use(material, _textures.Get(material.MainTexture), tint: tint);
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);
@@ -235,11 +254,17 @@ internal sealed class ScenePainter : IDisposable
         var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         foreach (var part in parts)
         {
-            _drawer.Draw(part, model, texture);
+            drawer.Draw(part, model, texture);
             Triangles += part.TriangleCount;
             DrawCalls++;
         }
         if (inverted) Rlgl.SetCullFace(1);
+    }
+
+    private void EndDraws()
+    {
+        _running?.End();
+        _running = null;
     }
 
     /// <summary>
@@ -286,5 +311,6 @@ internal sealed class ScenePainter : IDisposable
         _particles.Dispose();
         _bloom?.Dispose();
         _lit.Dispose();
+        _plain?.Dispose();
     }
 }

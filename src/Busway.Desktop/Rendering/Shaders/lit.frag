@@ -2,12 +2,17 @@
 
 #define MAX_LIGHTS 8
 
-in vec3 fragPosition;
 in vec2 fragTexCoord;
-in vec3 fragNormal;
 in vec4 fragColor;
+#ifdef NO_LAMPS
+in vec3 fragLight;
+in float fragEyeDist;
+#else
+in vec3 fragPosition;
+in vec3 fragNormal;
 #ifdef VERTEX_LIGHT
 in vec3 fragLight;
+#endif
 #endif
 
 uniform sampler2D texture0;
@@ -35,7 +40,22 @@ uniform vec4 lightDir[MAX_LIGHTS];    // xyz spot direction, w cosine of the hal
 
 out vec4 finalColor;
 
-#ifdef VERTEX_LIGHT
+#if defined(NO_LAMPS)
+// Lit from the corners only, for draws no lamp reaches: the fewer values a pixel carries, the less
+// a CPU rasteriser spends setting up and filling each triangle.
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+    if (unlit > 0.5)
+    {
+        finalColor = vec4((albedo.rgb + emission) * exposure, albedo.a);
+        return;
+    }
+    vec3 color = albedo.rgb * fragLight + emission;
+    float f = fogParams.z * clamp((fragEyeDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+    finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
+}
+#elif defined(VERTEX_LIGHT)
 // Sun and sky come lit from the corners; lamps are added per pixel (their pools would smear
 // over large faces otherwise), with a shine only where the ground is wet.
 void main()

@@ -24,6 +24,12 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform float unlit;
 out vec3 fragLight;
+#ifdef NO_LAMPS
+// Without lamps a pixel needs only its distance, for the fog.
+uniform vec3 viewPos;
+uniform float wetness;
+out float fragEyeDist;
+#endif
 #endif
 
 void main()
@@ -38,6 +44,11 @@ void main()
     vec3 n = fragNormal;
     vec3 light = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5) + sunColor * max(-dot(n, sunDir), 0.0);
     fragLight = unlit > 0.5 ? vec3(1.0) : light;
+#ifdef NO_LAMPS
+    fragEyeDist = distance(viewPos, fragPosition);
+    // wet ground darkens
+    fragLight *= unlit > 0.5 ? 1.0 : 1.0 - 0.35 * wetness * clamp(n.y, 0.0, 1.0);
+#endif
 #endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
