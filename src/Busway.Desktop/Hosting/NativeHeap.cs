@@ -19,10 +19,11 @@ internal static class NativeHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            var ok = mallopt(MmapThreshold, 64 << 20) == 1 &&
-                     mallopt(TrimThreshold, 256 << 20) == 1 &&
-                     mallopt(TopPad, 64 << 20) == 1;
-            if (!ok) Log.Shared.Info("native heap: the C library kept its own limits");
+            // 32 MB is the largest mapping threshold every glibc accepts
+            var mapped = mallopt(MmapThreshold, 32 << 20) == 1;
+            var trimmed = mallopt(TrimThreshold, 256 << 20) == 1;
+            var padded = mallopt(TopPad, 64 << 20) == 1;
+            if (!(mapped && trimmed && padded)) Log.Shared.Info("native heap: the C library kept some of its own limits");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
