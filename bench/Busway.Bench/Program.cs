@@ -11,6 +11,7 @@ var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.Ordinal
     ["room"] = Busway.Bench.Net.RoomLevelBench.Run,
     ["render"] = Busway.Bench.Rendering.RenderBench.Run,
     ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
+    ["world"] = Busway.Bench.World.WorldBench.Run,
 };
 
 var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;

@@ -41,6 +41,8 @@ public static class GameBoot
         runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
         StoreNoticeBanner.Install(runtime, runtime.Services.Require<Engine.Storage.KeyValueStore>());
+        // the stored picture settings reach the painter from the first frame
+        Menus.Settings.GraphicsOptions.Of(runtime);
         Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);

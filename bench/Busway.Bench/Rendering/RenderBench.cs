@@ -2,18 +2,24 @@ using System.Diagnostics;
 using Busway.Desktop.Hosting;
 using Busway.Game;
 using Busway.Game.Career;
+using Busway.Game.Core.State;
 
 namespace Busway.Bench.Rendering;
 
 /// <summary>
 /// Rendered frames per second in a real 1280 x 720 window (under Xvfb when no display is set), with
-/// the frame cap off so the figure is what the painter can do.
+/// the frame cap off, for world scene "5" opened on its own (free drive) and as a level (bus,
+/// interface, 20 traffic vehicles), by day and at night in rain. Each case is measured in turns
+/// with the render floor run at the same draw and triangle counts, so both see the same load.
 /// </summary>
 public static class RenderBench
 {
     private const int Warmup = 90;
     private const int Measured = 300;
-    private const int CpuChunk = 30;
+    /// <summary>Turns of game and floor per case; BUSWAY_RENDER_ROUNDS changes it.</summary>
+    private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("BUSWAY_RENDER_ROUNDS"), out var r) && r > 0 ? r : 3;
+
+    private sealed record Case(string Label, Action Prepare, bool Level);
 
     public static void Run(TextWriter o)
     {
@@ -21,6 +27,8 @@ public static class RenderBench
         using var display = BenchDisplay.Acquire(o);
         if (display is null) return;
         Busway.Engine.Diagnostics.Log.Shared.WriteToConsole = false;
+        using var floor = RenderFloor.Build(out var problem);
+        if (floor is null) Table.Note(o, problem);
         var data = Directory.CreateTempSubdirectory("busway-bench-render-").FullName;
         using var host = DesktopHost.Open(new DesktopHostSettings { DataFolder = data });
         if (host is null)
@@ -30,88 +38,98 @@ public static class RenderBench
         }
         Raylib_cs.Raylib.SetTargetFPS(0);
         GameBoot.Start(host.Runtime, new BootOptions { DataFolder = data, StartScene = "sandbox" });
-        Measure(o, host, "sandbox", "sandbox");
-        host.Runtime.Scenes.LoadNow("5");
-        Measure(o, host, "world scene 5 (free drive)", "5");
-        new PlayRequest(PlayMode.Free, 10, 11).Apply();
-        host.Runtime.Scenes.LoadNow("5");
-        Measure(o, host, "world scene 5 with the level and bus", "5");
+        host.Run(host.FramesRun + 10);
+        o.WriteLine($"load average at the start: {LoadAverage()}");
+        var cases = new[]
+        {
+            new Case("free drive, day", () => FreeDrive(night: false), Level: false),
+            new Case("free drive, night, rain", () => FreeDrive(night: true), Level: false),
+            new Case("level, day, 20 vehicles", () => new PlayRequest(PlayMode.Free, 10, 11, 0.45f).Apply(), Level: true),
+            new Case("level, night, rain, 20 vehicles", () => new PlayRequest(PlayMode.Free, 10, 11, 0.9f, Rain: true).Apply(), Level: true),
+        };
+        var summary = new List<string>();
+        // BUSWAY_RENDER_CASES=night measures only the cases whose label holds that text.
+        var only = Environment.GetEnvironmentVariable("BUSWAY_RENDER_CASES");
+        foreach (var c in cases)
+        {
+            if (only is not null && !c.Label.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+            level_data.Reset();
+            c.Prepare();
+            host.Runtime.Scenes.LoadNow("5");
+            if (c.Level) Busway.Bench.Traffic.TrafficBench.TopUp(host.Runtime.ActiveScene, Busway.Bench.Traffic.TrafficBench.Vehicles);
+            for (var i = 0; i < Warmup; i++) host.RunFrame();
+            var game = new List<(double Fps, double Cpu, int Draws, int Triangles)>();
+            var floors = new List<FloorFigures>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                if (c.Level) Busway.Bench.Traffic.TrafficBench.TopUp(host.Runtime.ActiveScene, Busway.Bench.Traffic.TrafficBench.Vehicles);
+                var g = Measure(host);
+                game.Add(g);
+                if (floor?.Run(g.Draws, g.Triangles, Measured) is { } f) floors.Add(f);
+            }
+            Table.Row(o, $"{c.Label}, fps", game.Select(g => g.Fps).ToList(), "fps", ">= 0.8 floor");
+            Table.Row(o, "  processor ms a frame (all threads)", game.Select(g => g.Cpu).ToList(), "ms", "");
+            Table.Row(o, "  draws", game.Select(g => (double)g.Draws).ToList(), "", "");
+            Table.Row(o, "  triangles", game.Select(g => (double)g.Triangles).ToList(), "", "");
+            if (floors.Count == 0) continue;
+            Table.Row(o, "  floor at those counts, fps", floors.Select(f => f.Fps).ToList(), "fps", "");
+            Table.Row(o, "  floor processor ms a frame", floors.Select(f => f.CpuMs).ToList(), "ms", "");
+            var ratio = Median(game.Select(g => g.Fps)) / Median(floors.Select(f => f.Fps));
+            summary.Add($"{c.Label}: game {Median(game.Select(g => g.Fps)):0.0} fps / floor {Median(floors.Select(f => f.Fps)):0.0} fps = {ratio:0.00}");
+        }
+        foreach (var line in summary) o.WriteLine(line);
+        o.WriteLine($"load average at the end: {LoadAverage()}");
     }
 
-    private static void Measure(TextWriter o, DesktopHost host, string label, string scene)
+    /// <summary>World scene "5" opened on its own at noon or at night in rain.</summary>
+    private static void FreeDrive(bool night)
     {
-        _ = scene;
-        for (var i = 0; i < Warmup; i++) host.RunFrame();
-        var fps = new List<double>();
-        var cpu = new List<double>();
-        var watch = Stopwatch.StartNew();
+        level_data.sky_value = night ? 0.9f : 0.5f;
+        level_data.rai_on = night ? 1 : 0;
+        level_data.nig_on = night ? 1 : 0;
+    }
+
+    /// <summary>Frames per second (median of the frames), processor ms a frame, draws and triangles (medians).</summary>
+    private static (double Fps, double Cpu, int Draws, int Triangles) Measure(DesktopHost host)
+    {
+        var fps = new List<double>(Measured);
+        var draws = new List<double>(Measured);
+        var triangles = new List<double>(Measured);
         var process = Process.GetCurrentProcess();
-        var chunkStart = process.TotalProcessorTime;
+        process.Refresh();
+        var cpuStart = process.TotalProcessorTime;
+        var watch = Stopwatch.StartNew();
         for (var i = 0; i < Measured; i++)
         {
             var start = watch.Elapsed.TotalSeconds;
             host.RunFrame();
             fps.Add(1.0 / Math.Max(1e-6, watch.Elapsed.TotalSeconds - start));
-            if ((i + 1) % CpuChunk != 0) continue;
-            process.Refresh();
-            cpu.Add((process.TotalProcessorTime - chunkStart).TotalMilliseconds / CpuChunk);
-            chunkStart = process.TotalProcessorTime;
+            draws.Add(host.LastPaint.Draws);
+            triangles.Add(host.LastPaint.Triangles);
         }
-        Table.Row(o, label + ", frames per second", fps, "fps", ">= 60 fps");
-        // All threads, the software rasteriser's included: steadier than frame rates on a busy machine.
-        Table.Row(o, "  processor time a frame (all threads)", cpu, "ms", "");
-    }
-}
-
-/// <summary>The session's display, or a private Xvfb started for the bench.</summary>
-internal sealed partial class BenchDisplay : IDisposable
-{
-    private readonly Process? _xvfb;
-
-    private BenchDisplay(Process? xvfb) => _xvfb = xvfb;
-
-    public static BenchDisplay? Acquire(TextWriter o)
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new BenchDisplay(null);
-        for (var n = 150; n < 170; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            try
-            {
-                var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                });
-                if (xvfb is null) break;
-                for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-                // the window library reads the C environment, which .NET's own copy does not reach
-                setenv("DISPLAY", $":{n}", 1);
-                return new BenchDisplay(xvfb);
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                break;
-            }
-        }
-        Table.Note(o, "skipped: no display and no Xvfb");
-        return null;
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Measured;
+        // Like the floor: frames over the wall time of all of them.
+        var rate = Measured / watch.Elapsed.TotalSeconds;
+        _ = fps;
+        return (rate, cpu, (int)Median(draws), (int)Median(triangles));
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    public void Dispose()
+    private static double Median(IEnumerable<double> values)
     {
-        if (_xvfb is null) return;
+        var s = values.OrderBy(v => v).ToArray();
+        return s.Length == 0 ? double.NaN : s[s.Length / 2];
+    }
+
+    private static string LoadAverage()
+    {
         try
         {
-            _xvfb.Kill();
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
         }
-        catch (InvalidOperationException)
+        catch (IOException)
         {
+            return "unknown";
         }
-        _xvfb.Dispose();
     }
 }

@@ -31,11 +31,15 @@ public sealed class DesktopHost : GameHost
         _settings = settings;
         // Frames come at the display's rate, physics at 50 steps a second: draw bodies between their steps.
         Runtime.InterpolatePhysics = true;
-        _painter = new ScenePainter();
+        _painter = new ScenePainter(PaintMode.For(GraphicsDriver.IsSoftware(GraphicsDriver.RendererName())));
+        Log.Shared.Info($"painter: {(_painter.Mode.VertexLight ? "sun and sky light per vertex" : "light per pixel")}, bloom {(_painter.Mode.BloomAllowed ? "allowed" : "off")}");
         _audio = AudioOutput.Open();
         AudioSystem.For(Runtime).Output = _audio;
         Runtime.Services.Set<Engine.Rendering.IScreenCapture>(_capture);
     }
+
+    /// <summary>Draw calls and triangles the painter sent in the last frame (for the bench).</summary>
+    public (int Draws, int Triangles) LastPaint => (_painter.DrawCalls, _painter.Triangles);
 
     /// <summary>True once the requested capture of the last frame was written.</summary>
     public bool ScreenshotTaken { get; private set; }

@@ -17,6 +17,7 @@ internal static class DesktopWindow
         // raylib crashes rather than failing when GLFW finds no display, so look first.
         if (OperatingSystem.IsLinux() && !HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         // Four samples a pixel smooth the edges on a graphics card but triple the frame of a CPU
         // rasteriser. Which one paints is known only once a window is open, and raylib cannot take
         // multisampling away again, so the window opens without, and again with it on a card.

@@ -30,12 +30,22 @@ internal sealed class LitShader : IDisposable
     private readonly LampData[] _lamps = new LampData[MaxLamps];
     private int _lampCount;
     private int _lampMask = -1;
+    private readonly int _lampsPerDraw;
+    private readonly float[] _reachDistance = new float[MaxLamps];
+
+    /// <summary>Lamps one draw gets at most with light per vertex.</summary>
+    public const int LampsPerDrawOnCpu = 3;
     private Material _material;
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
-    public LitShader()
+    /// <param name="vertexLight">Sun and sky light per corner rather than per pixel (for CPU rasterisers).</param>
+    /// <param name="noLamps">With <paramref name="vertexLight"/>: a shader for draws no lamp reaches, carrying less per pixel.</param>
+    public LitShader(bool vertexLight = false, bool noLamps = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert"), ShaderSource.Read("lit.frag"));
+        // A CPU rasteriser shades every lamp it is given over the whole draw; the nearest few do most of the lighting.
+        _lampsPerDraw = vertexLight ? LampsPerDrawOnCpu : MaxLamps;
+        var defines = !vertexLight ? Array.Empty<string>() : noLamps ? new[] { "VERTEX_LIGHT", "NO_LAMPS" } : new[] { "VERTEX_LIGHT" };
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert", defines), ShaderSource.Read("lit.frag", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _baseColor = Loc("baseColor");
@@ -81,21 +91,55 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Hands the shader only the frame's lamps whose reach touches a sphere (GL space) around what
-    /// is drawn next: every pixel pays for every lamp it is given, lit or not.
+    /// The frame's lamps whose reach touches a sphere (GL space) around what is drawn next, as a
+    /// mask for <see cref="UploadLamps"/>: every pixel pays for every lamp it is given, lit or not.
     /// </summary>
-    public void LampsReaching(Vector3 centre, float radius)
+    public int LampsReaching(Vector3 centre, float radius)
     {
         var mask = 0;
         for (var i = 0; i < _lampCount; i++)
         {
             var reach = radius + _lamps[i].Range;
-            if (Vector3.DistanceSquared(centre, _lamps[i].Position) < reach * reach) mask |= 1 << i;
+            var d2 = Vector3.DistanceSquared(centre, _lamps[i].Position);
+            _reachDistance[i] = d2 / (_lamps[i].Range * _lamps[i].Range);
+            if (d2 < reach * reach) mask |= 1 << i;
         }
-        UploadLamps(mask);
+        return Nearest(mask);
     }
 
-    private void UploadLamps(int mask)
+    /// <summary>
+    /// As <see cref="LampsReaching(Vector3, float)"/> for a box (GL space): a static batch's square
+    /// of ground is far from round, and its sphere would take in lamps a street away.
+    /// </summary>
+    public int LampsReaching(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < _lampCount; i++)
+        {
+            var p = _lamps[i].Position;
+            var nearest = Vector3.Clamp(p, min, max);
+            var d2 = Vector3.DistanceSquared(nearest, p);
+            _reachDistance[i] = Vector3.DistanceSquared((min + max) / 2, p) / (_lamps[i].Range * _lamps[i].Range);
+            if (d2 < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
+        }
+        return Nearest(mask);
+    }
+
+    /// <summary>The mask cut down to the lamps nearest the draw (for their reach), at most the per-draw limit.</summary>
+    private int Nearest(int mask)
+    {
+        while (System.Numerics.BitOperations.PopCount((uint)mask) > _lampsPerDraw)
+        {
+            var farthest = -1;
+            for (var i = 0; i < _lampCount; i++)
+                if ((mask & (1 << i)) != 0 && (farthest < 0 || _reachDistance[i] > _reachDistance[farthest])) farthest = i;
+            mask &= ~(1 << farthest);
+        }
+        return mask;
+    }
+
+    /// <summary>Hands the shader the frame's lamps in <paramref name="mask"/> (from <see cref="LampsReaching(Vector3, float)"/>).</summary>
+    public void UploadLamps(int mask)
     {
         if (mask == _lampMask) return;
         _lampMask = mask;

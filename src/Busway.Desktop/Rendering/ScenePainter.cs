@@ -17,6 +17,9 @@ internal sealed class ScenePainter : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
 
+    /// <summary>Added to the sort distance of flat ground batches, so they are drawn after what stands on them.</summary>
+    private const float GroundLater = 100_000f;
+
     /// <summary>Renderers narrower than this many pixels on screen are not drawn.</summary>
     private const float SmallestSeen = 1.2f;
 
@@ -25,18 +28,40 @@ internal sealed class ScenePainter : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
+    // With light per vertex: the lighter shader for draws no lamp reaches (null with light per pixel).
+    private readonly LitShader? _plain;
+    private readonly MeshDrawer? _plainDrawer;
+    private MeshDrawer? _running;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
     private readonly ParticlePainter _particles = new();
+    private BloomPainter? _bloom;
     private readonly List<(float Distance, MeshRenderer Renderer, (Vector3 Centre, float Radius) Sphere)> _transparent = new();
     private readonly List<OpaqueDraw> _opaque = new();
+    private static readonly RenderQuality DefaultQuality = new();
+    private RenderQuality _quality = DefaultQuality;
 
     /// <summary>One opaque draw: a static batch or a renderer, with the distance to its near side.</summary>
     private readonly record struct OpaqueDraw(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, (Vector3 Centre, float Radius) Sphere);
 
-    public ScenePainter() => _drawer = new MeshDrawer(_lit.Shader);
+    public ScenePainter(PaintMode? mode = null)
+    {
+        Mode = mode ?? PaintMode.Card;
+        _lit = new LitShader(Mode.VertexLight);
+        _drawer = new MeshDrawer(_lit.Shader);
+        if (Mode.VertexLight)
+        {
+            _plain = new LitShader(vertexLight: true, noLamps: true);
+            _plainDrawer = new MeshDrawer(_plain.Shader);
+        }
+    }
+
+    public PaintMode Mode { get; }
+
+    /// <summary>Made when a camera first asks for bloom.</summary>
+    private BloomPainter Bloom => _bloom ??= new BloomPainter();
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -72,6 +97,7 @@ internal sealed class ScenePainter : IDisposable
         // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else if (!_frame.Cameras.Any(static c => c.TargetTexture is null && c.Viewport == (0, 0, 1, 1))) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _quality = runtime.Services.Get<RenderQuality>() ?? DefaultQuality;
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
@@ -82,6 +108,9 @@ internal sealed class ScenePainter : IDisposable
         var target = camera.TargetTexture;
         if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
         var (fbW, fbH) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        // A screen camera with bloom draws off screen first; the glow is added on the way to the screen.
+        var bloom = camera.Bloom && Mode.BloomAllowed && target is null && camera.Viewport == (0, 0, 1, 1);
+        if (bloom) Raylib.BeginTextureMode(Bloom.Target(fbW, fbH));
         var vp = camera.Viewport;
         var x = (int)MathF.Round(vp.X * fbW);
         var y = (int)MathF.Round(vp.Y * fbH);
@@ -96,8 +125,9 @@ internal sealed class ScenePainter : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
         }
-        var clear = camera.ClearColor;
-        Rlgl.ClearColor((byte)(clear.R * 255), (byte)(clear.G * 255), (byte)(clear.B * 255), 255);
+        // Under a sky the clear colour is the sky below the horizon, which the sky dome leaves undrawn.
+        var clear = camera.ClearWithSky ? SkyPainter.BelowHorizon(rs) * rs.Exposure : camera.ClearColor;
+        Rlgl.ClearColor(Byte(clear.R), Byte(clear.G), Byte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
 
         var t = camera.Transform;
@@ -114,8 +144,10 @@ internal sealed class ScenePainter : IDisposable
         var (toSun, sunColor) = Sun(rs);
         PaintProfile.Mark("setup");
 
-        _lit.SetFrame(new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
-            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye)));
+        var lighting = new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
+            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye));
+        _lit.SetFrame(lighting);
+        _plain?.SetFrame(lighting);
 
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
@@ -130,7 +162,7 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
             if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
-            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), null, batch, batch.Sphere));
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + (batch.Ground ? GroundLater : 0f), null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {
@@ -138,6 +170,7 @@ internal sealed class ScenePainter : IDisposable
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius, r.Material!.Unlit ? far : litReach)) continue;
             if (TooSmallToSee(r.Material, centre, radius, eye, minAngle)) continue;
+            if (BeyondDetailReach(r.Material, centre, radius, eye, _quality.SmallThingReach)) continue;
             if (r.Material!.Transparent) _transparent.Add((Vector3.DistanceSquared(centre, eye), r, (centre, radius)));
             else _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye), r, null, (centre, radius)));
         }
@@ -145,17 +178,17 @@ internal sealed class ScenePainter : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var d in _opaque)
         {
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White);
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
-        _drawer.End();
+        EndDraws();
         PaintProfile.Mark("opaque");
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
         if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
         PaintProfile.Mark("sky");
 
-        _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
+        if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         PaintProfile.Mark("shadow");
         _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
         PaintProfile.Mark("particles");
@@ -166,6 +199,12 @@ internal sealed class ScenePainter : IDisposable
         if (partial) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
         if (target is not null) Raylib.EndTextureMode();
+        if (bloom)
+        {
+            Raylib.EndTextureMode();
+            Bloom.Compose();
+            PaintProfile.Mark("bloom");
+        }
     }
 
     private void DrawTransparent(int mask, in ViewFrustum view)
@@ -176,24 +215,38 @@ internal sealed class ScenePainter : IDisposable
         // Transparent static batches have no single position; they go first, behind the rest.
         foreach (var batch in _batcher.Batches)
             if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
-                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White);
+                DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White, batch.Box);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
-        _drawer.End();
+        EndDraws();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null)
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
-        _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
+        int lamps;
+        if (box is var (min, max))
+        {
+            // GL space mirrors x, which swaps the box's x ends.
+            var (a, b) = (WorldFrame.ToGl(min), WorldFrame.ToGl(max));
+            lamps = _lit.LampsReaching(Vector3.Min(a, b), Vector3.Max(a, b));
+        }
+        else lamps = _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
+        var (shader, drawer) = lamps == 0 && _plain is not null ? (_plain, _plainDrawer!) : (_lit, _drawer);
+        if (!ReferenceEquals(drawer, _running))
+        {
+            _running?.End();
+            _running = drawer;
+        }
+        if (ReferenceEquals(shader, _lit)) _lit.UploadLamps(lamps);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
-            ? _lit.Use(material, picture, flipV: true, tint)
-            : _lit.Use(material, _textures.Get(material.MainTexture), tint: tint);
+            ? shader.Use(material, picture, flipV: true, tint)
+            : shader.Use(material, _textures.Get(material.MainTexture), tint: tint);
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);
@@ -201,11 +254,17 @@ internal sealed class ScenePainter : IDisposable
         var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         foreach (var part in parts)
         {
-            _drawer.Draw(part, model, texture);
+            drawer.Draw(part, model, texture);
             Triangles += part.TriangleCount;
             DrawCalls++;
         }
         if (inverted) Rlgl.SetCullFace(1);
+    }
+
+    private void EndDraws()
+    {
+        _running?.End();
+        _running = null;
     }
 
     /// <summary>
@@ -219,6 +278,17 @@ internal sealed class ScenePainter : IDisposable
         return d > radius && 2 * radius < d * minAngle;
     }
 
+    /// <summary>
+    /// True for a small thing (a parked car's wheel, a walker, a bin) farther than the quality
+    /// level draws small things. Glowing ones are kept, as in <see cref="TooSmallToSee"/>.
+    /// </summary>
+    private static bool BeyondDetailReach(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float reach)
+    {
+        if (radius >= RenderQuality.SmallRadius || float.IsPositiveInfinity(reach)) return false;
+        if (m.Emission != EngineColor.Black || m.Unlit) return false;
+        return Vector3.DistanceSquared(centre, eye) > reach * reach;
+    }
+
     private static float NearSide(Vector3 centre, float radius, Vector3 eye) => Math.Max(0f, Vector3.Distance(centre, eye) - radius);
 
     private static (Vector3 ToSun, Vector3 Color) Sun(RenderSettings rs)
@@ -230,6 +300,8 @@ internal sealed class ScenePainter : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
+    private static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+
     public void Dispose()
     {
         _meshes.Dispose();
@@ -237,6 +309,8 @@ internal sealed class ScenePainter : IDisposable
         _targets.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _bloom?.Dispose();
         _lit.Dispose();
+        _plain?.Dispose();
     }
 }

@@ -11,8 +11,17 @@ namespace Busway.Desktop.Rendering;
 /// </summary>
 internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
 {
+    /// <summary>The batch's bounds in world space.</summary>
+    public (Vector3 Min, Vector3 Max) Box { get; } = Mesh.Bounds;
+
     /// <summary>A sphere around the batch, for culling.</summary>
-    public (Vector3 Centre, float Radius) Sphere { get; } = ViewFrustum.Sphere(Mesh.Bounds, Matrix4x4.Identity);
+    public (Vector3 Centre, float Radius) Sphere => ViewFrustum.Sphere(Box, Matrix4x4.Identity);
+
+    /// <summary>
+    /// Flat and wide, like road, pavement and grass: drawn after the rest, so the parts of it that
+    /// buildings and vehicles hide are turned away by the depth test instead of shaded and covered.
+    /// </summary>
+    public bool Ground => Box.Max.Y - Box.Min.Y < 1.5f && MathF.Max(Box.Max.X - Box.Min.X, Box.Max.Z - Box.Min.Z) > 8f;
 }
 
 /// <summary>

@@ -25,6 +25,12 @@ public sealed class Camera : Component
 
     public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>
+    /// Post effect: bright parts of the picture glow into their surroundings. The painter may leave
+    /// it out where it cannot afford it (a CPU rasteriser).
+    /// </summary>
+    public bool Bloom { get; set; }
+
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
 }

@@ -32,6 +32,12 @@ public sealed class RenderSettings
     /// <summary>Extra reflectiveness of wet surfaces, 0..1.</summary>
     public float Wetness { get; set; }
 
+    /// <summary>
+    /// The sky dome's own exposure (a day-night sky ramps it from 0 at midnight); the painter
+    /// brightens the sky with it up to its full colour at 1 and no further.
+    /// </summary>
+    public float SkyExposure { get; set; } = 1f;
+
     /// <summary>Multiplier on the whole picture, e.g. a flash of lightning above 1.</summary>
     public float Exposure { get; set; } = 1f;
 

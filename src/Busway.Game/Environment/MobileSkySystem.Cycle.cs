@@ -62,16 +62,26 @@ public sealed partial class MobileSkySystem
             cr.MainTex = clouds[Random.Next(clouds.Length)];
             cloud = day;
         }
+        PaintClouds();
 
         sunDirectLight!.Color = SunColour with { A = 1f };
         sunDirectLight.On = sunBillboard!.Position.Y > clearSkyMesh!.Position.Y;
         moonDirectLight!.On = moonBillboard!.Position.Y > clearSkyMesh.Position.Y;
 
         var rs = Scene.RenderSettings;
+        rs.SkyExposure = sr.Exposure;
         rs.AmbientColor = ambient;
         rs.FogColor = fog;
         rs.Sun = sunDirectLight.On ? sunDirectLight : moonDirectLight.On ? moonDirectLight : null;
         level_data.sky_value = time;
+    }
+
+    /// <summary>The cloud layer's material takes the cloud tint and picture.</summary>
+    private void PaintClouds()
+    {
+        if (cloudsMesh?.GameObject.GetComponent<MeshRenderer>()?.Material is not { } m) return;
+        m.Color = cr.TintColor;
+        if (cr.MainTex is not null) m.MainTexture = cr.MainTex;
     }
 
     private void DayOrNight()

@@ -216,6 +216,14 @@ public sealed partial class MobileSkySystem : Behaviour, IBusAware
             clearSkyMesh.Position = main_cam?.Transform.Position ?? Transform.Position;
         }
         star ??= SkyDomeArt.AddStars(Scene, clearSkyMesh).Transform;
+        if (clouds.Length == 0) clouds = CloudLayer.Pictures();
+        cr.MainTex ??= clouds[0];
+        if (cloudsMesh is null)
+        {
+            var layer = Scene.CreateObject("clouds", clearSkyMesh);
+            layer.AddComponent(new MeshRenderer { Mesh = CloudLayer.Cap(), Material = CloudLayer.Material(cr.MainTex), CastsShadow = false });
+            cloudsMesh = layer.Transform;
+        }
         sunDirectLight ??= MakeLight("sun_light", new Color(1f, 0.96f, 0.88f), 1.2f);
         moonDirectLight ??= MakeLight("moon_light", new Color(0.42f, 0.5f, 0.72f), 0.45f);
         sunBillboard ??= Scene.CreateObject("sun_billboard", Transform).Transform;

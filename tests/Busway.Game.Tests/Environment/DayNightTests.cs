@@ -72,6 +72,28 @@ public class DayNightTests
         using var f = new SkyFixture(time);
         f.Host.RunFrames(1);
         Assert.Equal(exposure, f.Sky.sr.Exposure, 2);
+        Assert.Equal(exposure, f.Render.SkyExposure, 2);
+    }
+
+    [Fact]
+    public void The_cloud_layer_is_drawn_by_day_in_the_cloud_tint_and_changes_picture_on_a_new_day_night()
+    {
+        using var f = new SkyFixture(0.5f, dayInterval: 60f);
+        f.Host.RunFrames(1);
+        var layer = f.Sky.cloudsMesh!.GameObject;
+        var renderer = layer.GetComponent<Busway.Engine.Rendering.MeshRenderer>()!;
+        Assert.True(layer.ActiveInHierarchy);
+        Assert.True(renderer.Material!.Transparent);
+        Assert.Same(f.Sky.cr.MainTex, renderer.Material.MainTexture);
+        Assert.Equal(f.Sky.cr.TintColor, renderer.Material.Color);
+        Assert.Equal(3, f.Sky.clouds.Length);
+
+        // through midnight into the next day's night: the clouds hide, and the picture is drawn anew once
+        while (f.Sky.day < 2 || f.Sky.time < 0.05f) f.Sky.ApplyFrame(0.5f);
+        Assert.False(layer.ActiveSelf);
+        Assert.Equal(2, f.Sky.cloud);
+        Assert.Contains(f.Sky.cr.MainTex, f.Sky.clouds);
+        Assert.Same(f.Sky.cr.MainTex, renderer.Material.MainTexture);
     }
 
     [Fact]

@@ -68,6 +68,26 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_painter_gets_the_stored_picture_settings_at_start_and_each_applied_change()
+    {
+        using var game = new MenuFixture(seed: p =>
+        {
+            p.Set(StoredKeys.GraphicsQuality, 0);
+            p.Set(StoredKeys.ShadowMode, 0);
+        });
+        var quality = game.Host.Runtime.Services.Require<Busway.Engine.Rendering.RenderQuality>();
+        Assert.Equal((0, Busway.Engine.Rendering.ShadowDetail.Off), (quality.Level, quality.Shadows));
+        Assert.Equal(120f, quality.SmallThingReach);
+
+        var menu = game.Find<main_menu>();
+        game.Click("settings_button");
+        game.Click("beaut");
+        menu.shadowlevel!.Value = 1f;
+        game.Click("sett_change");
+        Assert.Equal((2, Busway.Engine.Rendering.ShadowDetail.Medium), (quality.Level, quality.Shadows));
+    }
+
+    [Fact]
     public void Stored_high_shadows_show_2_but_run_medium_until_applied()
     {
         using var game = new MenuFixture(seed: p => p.Set(StoredKeys.ShadowMode, 2));
@@ -103,10 +123,12 @@ public class SettingsTests
         using var game = new MenuFixture();
         var orbit = game.Find<MainmenuOrbit>();
         Assert.False(orbit.PostProcessing);
+        Assert.False(orbit.cam!.Bloom);
         game.Click("settings_button");
         game.Click("bloom_on");
         game.Click("sett_change");
         Assert.True(orbit.PostProcessing);
+        Assert.True(orbit.cam.Bloom); // the painter's post effect on the menu camera
         Assert.Equal(1, level_data.bloom_ef);
         Assert.Equal(0, game.Prefs.Get(StoredKeys.Bloom));
     }

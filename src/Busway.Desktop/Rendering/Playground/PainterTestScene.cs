@@ -106,7 +106,8 @@ internal static class PainterTestScene
         var cam = scene.CreateObject("main_camera");
         cam.Transform.Position = new Vector3(0, 2.5f, -10);
         cam.Transform.LookAt(new Vector3(0, 1.5f, 0));
-        cam.AddComponent(new Camera { FieldOfView = 60 });
+        // the night view shows the bloom post effect (on a graphics card, or with BUSWAY_BLOOM=1)
+        cam.AddComponent(new Camera { FieldOfView = 60, Bloom = night });
 
         var top = scene.CreateObject("top_camera");
         top.Transform.Position = new Vector3(0, 25, 0.01f);

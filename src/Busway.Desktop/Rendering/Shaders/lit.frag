@@ -2,10 +2,18 @@
 
 #define MAX_LIGHTS 8
 
-in vec3 fragPosition;
 in vec2 fragTexCoord;
-in vec3 fragNormal;
 in vec4 fragColor;
+#ifdef NO_LAMPS
+in vec3 fragLight;
+in float fragEyeDist;
+#else
+in vec3 fragPosition;
+in vec3 fragNormal;
+#ifdef VERTEX_LIGHT
+in vec3 fragLight;
+#endif
+#endif
 
 uniform sampler2D texture0;
 
@@ -32,6 +40,68 @@ uniform vec4 lightDir[MAX_LIGHTS];    // xyz spot direction, w cosine of the hal
 
 out vec4 finalColor;
 
+#if defined(NO_LAMPS)
+// Lit from the corners only, for draws no lamp reaches: the fewer values a pixel carries, the less
+// a CPU rasteriser spends setting up and filling each triangle.
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+    if (unlit > 0.5)
+    {
+        finalColor = vec4((albedo.rgb + emission) * exposure, albedo.a);
+        return;
+    }
+    vec3 color = albedo.rgb * fragLight + emission;
+    float f = fogParams.z * clamp((fragEyeDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+    finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
+}
+#elif defined(VERTEX_LIGHT)
+// Sun and sky come lit from the corners; lamps are added per pixel (their pools would smear
+// over large faces otherwise), with a shine only where the ground is wet.
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+    if (unlit > 0.5)
+    {
+        finalColor = vec4((albedo.rgb + emission) * exposure, albedo.a);
+        return;
+    }
+    vec3 toEye = viewPos - fragPosition;
+    float eyeDist = length(toEye);
+    vec3 diffuse = fragLight;
+    vec3 spec = vec3(0.0);
+    vec3 n = fragNormal;
+    float wet = wetness * clamp(n.y, 0.0, 1.0);
+    for (int i = 0; i < lightCount; i++)
+    {
+        vec3 d = lightPos[i].xyz - fragPosition;
+        float dist2 = dot(d, d);
+        float range2 = lightPos[i].w * lightPos[i].w;
+        // Most pixels are out of most lamps' reach; llvmpipe skips the rest when all of a block are.
+        if (dist2 >= range2) continue;
+        float fall = 1.0 - dist2 / range2;
+        vec3 l = d * inversesqrt(max(dist2, 1e-8));
+        float att = fall * fall;
+        if (lightColor[i].w > 0.5)
+        {
+            float outer = lightDir[i].w;
+            att *= smoothstep(outer, mix(outer, 1.0, 0.3), dot(-l, lightDir[i].xyz));
+        }
+        float ndl = max(dot(n, l), 0.0);
+        diffuse += lightColor[i].rgb * (ndl * att);
+        if (wet > 0.0)
+        {
+            vec3 h = normalize(l + toEye / max(eyeDist, 1e-4));
+            float s = max(dot(n, h), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
+            spec += lightColor[i].rgb * (s * wet * 0.7 * att);
+        }
+    }
+    vec3 color = albedo.rgb * (1.0 - 0.35 * wet) * diffuse + spec + emission;
+    float f = fogParams.z * clamp((eyeDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+    finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
+}
+#else
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
@@ -90,3 +160,4 @@ void main()
     }
     finalColor = vec4(color * exposure, albedo.a);
 }
+#endif

@@ -116,7 +116,11 @@ public sealed class BusCameraRig : VehicleCameraController, IBusAware
     }
 
     /// <summary>Bloom on the main camera exactly when the setting says so.</summary>
-    public void bloomonoff() => bloom_ef = level_data.bloom_ef == 1;
+    public void bloomonoff()
+    {
+        bloom_ef = level_data.bloom_ef == 1;
+        if (main_cam is not null) main_cam.Bloom = bloom_ef;
+    }
 
     public void rain_on() => rain?.SetActive(true);
     public void rain_off() => rain?.SetActive(false);

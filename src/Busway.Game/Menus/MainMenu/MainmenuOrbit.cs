@@ -41,7 +41,11 @@ public sealed class MainmenuOrbit : Behaviour
     }
 
     /// <summary>Switches the post-processing from the carried bloom flag.</summary>
-    public void bloomonoff() => PostProcessing = level_data.bloom_ef == 1;
+    public void bloomonoff()
+    {
+        PostProcessing = level_data.bloom_ef == 1;
+        if (cam is not null) cam.Bloom = PostProcessing;
+    }
 
     /// <summary>Hooks a full-screen drag area so drags on empty screen turn the camera.</summary>
     public void Listen(PointerTrigger area)

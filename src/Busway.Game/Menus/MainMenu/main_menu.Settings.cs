@@ -24,14 +24,7 @@ public sealed partial class main_menu
 
     private GameObject? SettingsPanel => settings;
 
-    private GraphicsOptions Graphics => Runtime.Services.Get<GraphicsOptions>() ?? InstallGraphics();
-
-    private GraphicsOptions InstallGraphics()
-    {
-        var g = new GraphicsOptions();
-        Runtime.Services.Set(g);
-        return g;
-    }
+    private GraphicsOptions Graphics => GraphicsOptions.Of(Runtime);
 
     /// <summary>On a low-end device the performance options are hidden (their stored values stay).</summary>
     private void SettingsOpen()

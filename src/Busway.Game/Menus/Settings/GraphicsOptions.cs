@@ -1,3 +1,7 @@
+using Busway.Engine;
+using Busway.Engine.Rendering;
+using Busway.Game.Core.Keys;
+
 namespace Busway.Game.Menus.Settings;
 
 /// <summary>Shadow map detail.</summary>
@@ -5,11 +9,20 @@ public enum ShadowResolution { Low, Medium, High }
 
 /// <summary>
 /// The engine-wide picture settings the settings panel switches at once: quality level, shadow
-/// detail and whether shadows are drawn. One per run, kept in the runtime's services for the
-/// renderer and the level manager to read.
+/// detail and whether shadows are drawn. One per run, kept in the runtime's services; every change
+/// goes on to the painter's <see cref="RenderQuality"/>.
 /// </summary>
 public sealed class GraphicsOptions
 {
+    public GraphicsOptions(RenderQuality? quality = null)
+    {
+        Quality = quality ?? new RenderQuality();
+        Push();
+    }
+
+    /// <summary>What the painter reads.</summary>
+    public RenderQuality Quality { get; }
+
     /// <summary>0 low to 3 ultra.</summary>
     public int QualityLevel { get; set; } = 1;
 
@@ -19,6 +32,24 @@ public sealed class GraphicsOptions
 
     /// <summary>How many times the settings were applied (a renderer can watch this to rebuild).</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// The run's options, made on first use from the stored "gra_qty" and "shadow_m" (so the
+    /// player's choice holds from the start of every run) and handed to the painter.
+    /// </summary>
+    public static GraphicsOptions Of(Runtime runtime)
+    {
+        if (runtime.Services.Get<GraphicsOptions>() is { } known) return known;
+        var g = new GraphicsOptions(RenderQuality.Of(runtime));
+        // before the first run's defaults are written the engine's own defaults stand
+        if (runtime.Services.Get<Prefs>() is { } prefs)
+        {
+            if (prefs.Has(StoredKeys.GraphicsQuality)) g.SetQuality(prefs.Get(StoredKeys.GraphicsQuality));
+            if (prefs.Has(StoredKeys.ShadowMode)) g.SetShadows(prefs.Get(StoredKeys.ShadowMode));
+        }
+        runtime.Services.Set(g);
+        return g;
+    }
 
     /// <summary>The shadow settings for a stored or slider value: 0 off and low, 1 medium, anything else high.</summary>
     public void SetShadows(int level)
@@ -30,11 +61,24 @@ public sealed class GraphicsOptions
             _ => (ShadowResolution.High, true),
         };
         Version++;
+        Push();
     }
 
     public void SetQuality(int level)
     {
         QualityLevel = Math.Clamp(level, 0, 3);
         Version++;
+        Push();
+    }
+
+    private void Push()
+    {
+        Quality.Level = QualityLevel;
+        Quality.Shadows = !ShadowsOn ? ShadowDetail.Off : Shadows switch
+        {
+            ShadowResolution.Low => ShadowDetail.Low,
+            ShadowResolution.Medium => ShadowDetail.Medium,
+            _ => ShadowDetail.High,
+        };
     }
 }

@@ -103,6 +103,8 @@ public sealed class prefs_pla : LoadingScreen
     {
         yield return Wait.Routine(Ramp(0f, 0.5f, firstWait));
         ShowFraction(0.5f);
+        // the designed wait pays for compiling the world builders, not the player's first level
+        WorldWarmUp.Once();
         Startloading_sce();
         yield return Wait.Routine(Ramp(0.5f, 1f, loadWait));
         ShowFraction(1f);
