@@ -26,6 +26,9 @@ public interface ICareerHud : IServicePanels
     /// <summary>Switches the driving camera to its orbit view.</summary>
     void w_serv_on();
 
+    /// <summary>Switches the driving camera to its chase view, the orbit view's lowest angle set to <paramref name="orbitLowestDegrees"/> (the driver is back at the wheel).</summary>
+    void ChaseViewAfterGetIn(float orbitLowestDegrees);
+
     void driver_out();
     void driver_in();
     void gotobus_b_on();
