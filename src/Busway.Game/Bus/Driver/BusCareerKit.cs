@@ -6,6 +6,7 @@ using Busway.Game.Career.Link;
 using Busway.Game.Career.Passengers;
 using Busway.Game.Content.Buses;
 using Busway.Game.Content.Figures;
+using Busway.Game.Core.State;
 using Busway.Platform.Roads;
 
 namespace Busway.Game.Bus;
@@ -44,8 +45,10 @@ public static class BusCareerKit
         design.driver = PersonFigures.Sitting(scene, "driver", look, PersonFigures.DriverShirt, PersonFigures.DriverTrousers, new Engine.Rendering.Color(0.9f, 0.72f, 0.55f));
         design.driver.Transform.LocalPosition = driverSeat + new Vector3(0, 0.05f, 0);
         design.driv_4 = scene.CreateObject("driv_4", look);
-        // passengers ride from the start of the route; only a driver who got out leaves the bus empty
         var seated = SeatedPassengers(scene, design.driv_4, model, length);
+        // a route starts with an empty bus; one arriving from the area before brings its passengers along
+        design.driver.SetActive(true);
+        design.driv_4.SetActive(level_data.scene_start != -1 && level_data.carri_mode);
 
         var doorZ = model.Doors > 0 ? BusGlass.DoorSlots(model, length)[0].Z : length / 2 - 1.25f;
         design.m_currentNode_up = DoorNodes(scene, bus, k, w, doorZ, ground, model.FloorHeight);
