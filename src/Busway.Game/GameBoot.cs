@@ -34,6 +34,7 @@ public static class GameBoot
     {
         runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
+        runtime.Services.Set(Core.Links.LinkSettings.Load(options.DataFolder));
         Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
