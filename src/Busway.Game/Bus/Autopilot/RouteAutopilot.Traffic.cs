@@ -16,8 +16,11 @@ public sealed partial class RouteAutopilot
     /// <summary>Space left to the vehicle ahead, metres between the bumpers.</summary>
     public const float TrafficStandoff = 4f;
 
-    /// <summary>Standing this long behind a vehicle that does not move, the bus goes round it, seconds.</summary>
-    public const float BlockedPatience = 20f;
+    /// <summary>
+    /// Standing this long behind a vehicle that does not move, the bus goes round it, seconds: longer
+    /// than a queue at a red light takes to move off.
+    /// </summary>
+    public const float BlockedPatience = 60f;
 
     /// <summary>How far the bus moves over to pass a standing vehicle, metres, and its speed meanwhile, km/h.</summary>
     public const float PassOffset = 3.6f, PassKmh = 12f;
@@ -49,13 +52,14 @@ public sealed partial class RouteAutopilot
         var best = float.PositiveInfinity;
         foreach (var v in system.Vehicles)
         {
-            if (!v.IsLive || v.GameObject == GameObject || _passing.Contains(v)) continue;
+            if (!v.IsLive || v.GameObject == GameObject) continue;
             var at = v.Transform.Position;
             if (Vector3.DistanceSquared(at, Transform.Position) > reach * reach || MathF.Abs(at.Y - Transform.Position.Y) > OtherLevel) continue;
             var along = Path.Project(at, _along);
             var ahead = along - _along;
             if (ahead <= 0 || ahead > reach) continue;
-            var side = at - Path.At(along);
+            // a vehicle being passed counts only while it is still in the way of the shifted line
+            var side = at - Path.At(along) - (_passing.Contains(v) ? Shift(along, _offset) : Vector3.Zero);
             side.Y = 0;
             if (side.Length() > TrafficLaneHalf) continue;
             var half = v.GetComponent<Engine.Physics.BoxCollider>()?.Size.Z / 2 ?? CarHalfLength;
@@ -81,7 +85,7 @@ public sealed partial class RouteAutopilot
         var room = gap - TrafficStandoff;
         var standing = MathF.Abs(_vehicle?.SpeedKmh ?? 0) < 1f && MathF.Abs(TrafficAhead!.Velocity) < 1f;
         _blockedFor = room < 2f && standing ? _blockedFor + dt : 0;
-        if (_blockedFor > BlockedPatience)
+        if (_blockedFor > BlockedPatience && !_passing.Contains(TrafficAhead!))
         {
             Engine.Diagnostics.Log.Shared.Info($"autopilot: passing {TrafficAhead!.GameObject.Name}, standing in the lane");
             _passing.Add(TrafficAhead);
@@ -102,13 +106,18 @@ public sealed partial class RouteAutopilot
     {
         var want = Passing ? PassOffset : 0f;
         _offset += Math.Clamp(want - _offset, -dt * 1.2f, dt * 1.2f);
-        if (_offset == 0 || Path is null) return Vector3.Zero;
+        return Shift(along, _offset);
+    }
+
+    private Vector3 Shift(float along, float offset)
+    {
+        if (offset == 0 || Path is null) return Vector3.Zero;
         var dir = Path.At(along + 1f) - Path.At(along - 1f);
         dir.Y = 0;
         if (dir.LengthSquared() < 1e-6f) return Vector3.Zero;
         dir = Vector3.Normalize(dir);
         var right = new Vector3(dir.Z, 0, -dir.X);
         // the other half of the road lies to the right when traffic keeps left
-        return right * (WorldLayout.KeepLeft ? _offset : -_offset);
+        return right * (WorldLayout.KeepLeft ? offset : -offset);
     }
 }
