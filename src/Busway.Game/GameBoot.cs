@@ -41,6 +41,7 @@ public static class GameBoot
         runtime.Services.Set(new Core.GameFolders(options.DataFolder));
         ProgressServices.Install(runtime, options.DataFolder);
         StoreNoticeBanner.Install(runtime, runtime.Services.Require<Engine.Storage.KeyValueStore>());
+        runtime.Services.Set(Core.Links.LinkSettings.Load(options.DataFolder));
         Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
