@@ -53,7 +53,8 @@ public sealed class DriverCameraMove : Behaviour
     public static GameObject Create(Scene scene, Transform bus)
     {
         var o = scene.CreateObject("dri_anim_cam");
-        o.AddComponent(new Camera { FieldOfView = 58, Depth = 5, FarClip = 1200 });
+        // made when the bus is, after the mini-map has hidden its route marks from the level's cameras
+        o.AddComponent(new Camera { FieldOfView = 58, Depth = 5, FarClip = 1200, CullingMask = ~(1 << Career.Hud.MiniMap.Layer) });
         o.AddComponent(new DriverCameraMove { Bus = bus });
         o.SetActive(false);
         return o;
