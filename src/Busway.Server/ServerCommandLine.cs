@@ -8,28 +8,28 @@ namespace Busway.Server;
 /// <summary>The options of the standalone room server and how they become <see cref="RoomServerOptions"/>.</summary>
 public sealed class ServerCommandLine
 {
-    private readonly Option<int> _port = new("--port") { Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
+    private readonly Option<int> _port = new("--port") { CustomParser = OptionNumbers.Whole, Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
     private readonly Option<string> _bind = new("--bind") { Description = "address to bind (0.0.0.0 for every interface)", DefaultValueFactory = _ => "127.0.0.1" };
     private readonly Option<string> _region = new("--region") { Description = "region code this server stands for", DefaultValueFactory = _ => "eu" };
     private readonly Option<string> _appId = new("--app-id") { Description = "application id clients must present (empty: any)", DefaultValueFactory = _ => "" };
-    private readonly Option<int> _maxConnections = new("--max-connections") { Description = "connections at once", DefaultValueFactory = _ => NetLimits.Default.MaxConnections };
-    private readonly Option<int> _maxRooms = new("--max-rooms") { Description = "rooms at once", DefaultValueFactory = _ => NetLimits.Default.MaxRooms };
-    private readonly Option<int> _maxPlayers = new("--max-players") { Description = "largest room", DefaultValueFactory = _ => NetLimits.Default.MaxPlayersPerRoom };
-    private readonly Option<int> _maxBuffered = new("--max-buffered") { Description = "buffered calls and objects a room keeps", DefaultValueFactory = _ => NetLimits.Default.MaxBufferedPerRoom };
-    private readonly Option<int> _maxPropertyBytes = new("--max-property-bytes") { Description = "bytes of the properties of one room or player", DefaultValueFactory = _ => NetLimits.Default.MaxPropertyBytesPerOwner };
-    private readonly Option<long> _maxStoredBytes = new("--max-stored-bytes") { Description = "bytes of properties the whole server keeps", DefaultValueFactory = _ => NetLimits.Default.MaxStoredPropertyBytes };
-    private readonly Option<long> _maxListedBytes = new("--max-listed-bytes") { Description = "bytes of the lobby listings of every room together", DefaultValueFactory = _ => NetLimits.Default.MaxListedBytes };
-    private readonly Option<int> _lobbyRate = new("--lobby-bytes-per-second") { Description = "bytes of room lists each lobby watcher is sent per second", DefaultValueFactory = _ => NetLimits.Default.LobbyBytesPerSecond };
+    private readonly Option<int> _maxConnections = new("--max-connections") { CustomParser = OptionNumbers.Whole, Description = "connections at once", DefaultValueFactory = _ => NetLimits.Default.MaxConnections };
+    private readonly Option<int> _maxRooms = new("--max-rooms") { CustomParser = OptionNumbers.Whole, Description = "rooms at once", DefaultValueFactory = _ => NetLimits.Default.MaxRooms };
+    private readonly Option<int> _maxPlayers = new("--max-players") { CustomParser = OptionNumbers.Whole, Description = "largest room", DefaultValueFactory = _ => NetLimits.Default.MaxPlayersPerRoom };
+    private readonly Option<int> _maxBuffered = new("--max-buffered") { CustomParser = OptionNumbers.Whole, Description = "buffered calls and objects a room keeps", DefaultValueFactory = _ => NetLimits.Default.MaxBufferedPerRoom };
+    private readonly Option<int> _maxPropertyBytes = new("--max-property-bytes") { CustomParser = OptionNumbers.Whole, Description = "bytes of the properties of one room or player", DefaultValueFactory = _ => NetLimits.Default.MaxPropertyBytesPerOwner };
+    private readonly Option<long> _maxStoredBytes = new("--max-stored-bytes") { CustomParser = OptionNumbers.WholeLong, Description = "bytes of properties the whole server keeps", DefaultValueFactory = _ => NetLimits.Default.MaxStoredPropertyBytes };
+    private readonly Option<long> _maxListedBytes = new("--max-listed-bytes") { CustomParser = OptionNumbers.WholeLong, Description = "bytes of the lobby listings of every room together", DefaultValueFactory = _ => NetLimits.Default.MaxListedBytes };
+    private readonly Option<int> _lobbyRate = new("--lobby-bytes-per-second") { CustomParser = OptionNumbers.Whole, Description = "bytes of room lists each lobby watcher is sent per second", DefaultValueFactory = _ => NetLimits.Default.LobbyBytesPerSecond };
     private readonly Option<string[]> _templates = new("--allow-template") { Description = "a template clients may instantiate (repeatable)", AllowMultipleArgumentsPerToken = true };
     private readonly Option<FileInfo?> _templatesFile = new("--templates-file") { Description = "file of allowed template names, one a line" };
-    private readonly Option<int[]> _masterEvents = new("--master-event") { Description = "event code only the master may raise (repeatable; default 1)", AllowMultipleArgumentsPerToken = true };
+    private readonly Option<int[]> _masterEvents = new("--master-event") { CustomParser = OptionNumbers.Wholes, Description = "event code only the master may raise (repeatable; default 1)", AllowMultipleArgumentsPerToken = true };
 
     private readonly Option<string> _smokeServer = new("--server") { Description = "server endpoint to check", DefaultValueFactory = _ => "127.0.0.1:5055" };
     private readonly Option<string> _smokeRoom = new("--room") { Description = "room the smoke clients meet in", DefaultValueFactory = _ => "smoke" };
     private readonly Option<string> _smokeNick = new("--nick") { Description = "this client's nickname", DefaultValueFactory = _ => "smoke" };
-    private readonly Option<int> _smokePlayers = new("--players") { Description = "how many smoke clients meet", DefaultValueFactory = _ => 2 };
+    private readonly Option<int> _smokePlayers = new("--players") { CustomParser = OptionNumbers.Whole, Description = "how many smoke clients meet", DefaultValueFactory = _ => 2 };
     private readonly Option<string> _smokeTemplate = new("--template") { Description = "template of the streamed object", DefaultValueFactory = _ => "bus_1" };
-    private readonly Option<double> _smokeTimeout = new("--timeout") { Description = "seconds before giving up", DefaultValueFactory = _ => 30 };
+    private readonly Option<double> _smokeTimeout = new("--timeout") { CustomParser = OptionNumbers.Decimal, Description = "seconds before giving up", DefaultValueFactory = _ => 30 };
 
     /// <summary>The "smoke" command: a client that checks a running server end to end.</summary>
     public Command Smoke { get; } = new("smoke", "Run a client that meets other smoke clients in a room and checks properties, events, calls and streams.");

@@ -35,6 +35,7 @@ public sealed class Log
     /// <summary>Also writes to a file, appending. Failure to open it is reported and ignored.</summary>
     public void OpenFile(string path)
     {
+        string? problem = null;
         lock (_gate)
         {
             try
@@ -48,9 +49,10 @@ public sealed class Log
             {
                 _file = null;
                 _filePath = null;
-                Console.Error.WriteLine($"[warn] cannot open log file {LogText.Clean(path)}: {LogText.Clean(e.Message)}");
+                problem = e.Message;
             }
         }
+        if (problem is not null) Warn($"cannot open log file {path}: {problem}");
     }
 
     /// <summary>Stops writing to the file.</summary>

@@ -168,7 +168,8 @@ public sealed partial class KeyValueStore
             Exec(db, null, "CREATE TABLE IF NOT EXISTS prefs(name TEXT PRIMARY KEY, " +
                            "kind TEXT NOT NULL CHECK(kind IN ('int','float','string')), value)");
         using var check = db.CreateCommand();
-        check.CommandText = "PRAGMA quick_check";
+        // The first fault is enough to know, and keeps the log line short.
+        check.CommandText = "PRAGMA quick_check(1)";
         var verdict = check.ExecuteScalar() as string;
         if (verdict != "ok") throw new FormatException($"integrity check said {verdict}");
         using var cmd = db.CreateCommand();

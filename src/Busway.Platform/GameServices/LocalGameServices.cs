@@ -1,4 +1,5 @@
 using Busway.Engine;
+using Busway.Engine.Files;
 
 namespace Busway.Platform.GameServices;
 
@@ -27,6 +28,14 @@ public sealed class LocalGameServices : IGameServices
     }
 
     public Func<string> SavedGamesFolder { get; }
+
+    /// <summary>
+    /// Largest saved game and description read. The folder may be a synced one that other machines
+    /// and tools write into, so its files are read like a picked file: regular files only, capped.
+    /// </summary>
+    public const long MaxSavedGameBytes = 1024 * 1024;
+
+    public const long MaxDescriptionBytes = 4096;
 
     public bool IsAuthenticated { get; private set; }
 
@@ -72,8 +81,8 @@ public sealed class LocalGameServices : IGameServices
             Directory.CreateDirectory(folder);
             var data = Path.Combine(folder, name + ".save");
             var about = Path.Combine(folder, name + ".about");
-            var meta = new SavedGameMetadata(name, data, File.Exists(about) ? File.ReadAllText(about) : "",
-                File.Exists(data) ? File.GetLastWriteTime(data) : null);
+            var description = CappedFile.Read(about, MaxDescriptionBytes) is { Ok: true } text ? System.Text.Encoding.UTF8.GetString(text.Bytes!) : "";
+            var meta = new SavedGameMetadata(name, data, description, File.Exists(data) ? File.GetLastWriteTime(data) : null);
             Later(() => done(SavedGameStatus.Success, meta));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -87,9 +96,10 @@ public sealed class LocalGameServices : IGameServices
         if (!IsAuthenticated) { Later(() => done(SavedGameStatus.AuthenticationError, null)); return; }
         try
         {
-            if (!File.Exists(game.DataPath)) { Later(() => done(SavedGameStatus.NotFound, null)); return; }
-            var bytes = File.ReadAllBytes(game.DataPath);
-            Later(() => done(SavedGameStatus.Success, bytes));
+            var read = CappedFile.Read(game.DataPath, MaxSavedGameBytes);
+            if (read.Problem == CappedFileProblem.NotFound) { Later(() => done(SavedGameStatus.NotFound, null)); return; }
+            var bytes = read.Bytes;
+            Later(() => done(bytes is null ? SavedGameStatus.InternalError : SavedGameStatus.Success, bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -38,6 +38,21 @@ public class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_on_a_dated_line()
+    {
+        var log = new Log { WriteToConsole = false };
+        var folderInTheWay = Path.Combine(_folder, "busway.log");
+        Directory.CreateDirectory(folderInTheWay);
+
+        log.OpenFile(folderInTheWay);
+
+        var said = Assert.Single(log.Recent());
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[warn\] cannot open log file ", said);
+        log.Info("the game goes on");
+        Assert.Equal(2, log.Recent().Length);
+    }
+
+    [Fact]
     public void File_is_rotated_at_its_cap_and_one_older_file_is_kept()
     {
         var log = new Log { WriteToConsole = false, MaxFileBytes = 2000 };

@@ -60,6 +60,9 @@ public sealed class StoreRecoveryTests : IDisposable
             Assert.Contains("301 saved entries were recovered", store.TakeNotice());
             Assert.Null(store.TakeNotice());
         }
+        // The log says what was wrong in a line or two, not a line per wrecked cell.
+        var logged = Assert.Single(Diagnostics.Log.Shared.Recent(), l => l.Contains(DbPath + " is damaged", StringComparison.Ordinal));
+        Assert.True(logged.Split('\n').Length <= 3, logged);
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         using var reopened = KeyValueStore.Open(DbPath);

@@ -117,6 +117,46 @@ public class CloudSaveTests
         Assert.Equal("10000", game.Ui.TextOf("_money_tot"));
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    public static TheoryData<string, string> HostileRecords => new()
+    {
+        { "myfile.save", "link to /dev/zero" },
+        { "myfile.save", "fifo" },
+        { "myfile.about", "link to /dev/zero" },
+        { "myfile.about", "fifo" },
+    };
+
+    // The saved-games folder may be a synced folder that other machines and tools write into.
+    [SkippableTheory]
+    [MemberData(nameof(HostileRecords))]
+    public void A_saved_game_file_that_is_no_regular_file_neither_hangs_nor_fills_memory(string file, string what)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "devices and FIFOs as on Linux");
+        using var game = SignedIn();
+        var folder = Directory.CreateDirectory(SavedGames(game)).FullName;
+        File.WriteAllText(Path.Combine(folder, "myfile.save"), "777|55");
+        var path = Path.Combine(folder, file);
+        File.Delete(path);
+        if (what == "fifo") Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        // An opened FIFO blocks for ever: the load runs aside so that fails the test instead of hanging it.
+        var load = Task.Run(() =>
+        {
+            game.Click("cloud_load");
+            game.Host.RunFrames(4);
+        });
+        var finished = load.Wait(TimeSpan.FromSeconds(20));
+        if (!finished && what == "fifo") using (File.OpenWrite(path)) { } // lets the stuck read end
+        Assert.True(finished, $"loading with {file} as a {what} did not return");
+
+        var loaded = file == "myfile.about";
+        Assert.Equal(loaded ? CloudSave.LoadOkText : CloudSave.LoadFailedText, game.Ui.TextOf("cloud_info"));
+        Assert.Equal(loaded ? 777 : 10000, game.Prefs.Get(StoredKeys.Money));
+    }
+
     [Fact]
     public void A_second_request_while_one_runs_is_refused()
     {

@@ -29,6 +29,22 @@ public class ServerProgramTests
         Assert.Contains(args[0] == "smoke" ? "--players" : "--port", error.ToString());
     }
 
+    [Theory]
+    [InlineData("--port abc", "--port must be a whole number, not 'abc'")]
+    [InlineData("--max-rooms 1.5", "--max-rooms must be a whole number, not '1.5'")]
+    [InlineData("--max-stored-bytes 1e9", "--max-stored-bytes must be a whole number, not '1e9'")]
+    [InlineData("--master-event 1 --master-event x", "--master-event must be a whole number, not 'x'")]
+    [InlineData("smoke --timeout 0,5", "use a dot")]
+    [InlineData("smoke --timeout soon", "--timeout must be a number such as 0.5, not 'soon'")]
+    public void A_number_that_does_not_read_is_named_in_words_not_as_a_dotnet_type(string args, string said)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        var code = ServerProgram.Run(args.Split(' '), output, error, CancellationToken.None);
+        Assert.Equal(ServerProgram.UsageError, code);
+        Assert.Contains(said, error.ToString());
+        Assert.DoesNotContain("System.", error.ToString());
+    }
+
     [Fact]
     public void Options_reach_the_server()
     {
