@@ -43,6 +43,7 @@ public static class GameBoot
         StoreNoticeBanner.Install(runtime, runtime.Services.Require<Engine.Storage.KeyValueStore>());
         // the stored picture settings reach the painter from the first frame
         Menus.Settings.GraphicsOptions.Of(runtime);
+        runtime.Services.Set(Core.Links.LinkSettings.Load(options.DataFolder));
         Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);

@@ -31,6 +31,16 @@ public sealed partial class bus_design
 
     public bool wiperon { get; private set; }
 
+    /// <summary>The wiper arms' animations: outside, and the pair seen from the cab.</summary>
+    public Dashboard.wiper_anim[] wiper_anims { get; set; } = [];
+
+    /// <summary>The windscreen's rain [0] and snow [1], seen from the cab.</summary>
+    public GameObject[] rain_mirrors { get; set; } = [];
+
+    /// <summary>The resting looks of the two.</summary>
+    public Engine.Rendering.Material? rain_mat { get; set; }
+    public Engine.Rendering.Material? snow_mat { get; set; }
+
     /// <summary>Despite its name: true while the light strip is lit.</summary>
     public bool led_stripe_off { get; private set; }
 
@@ -227,7 +237,16 @@ public sealed partial class bus_design
     {
         if (Visual is not null) Visual.Wipers.SetActive(Visual.Wipers.ActiveSelf || bus_model != 3);
         Wiping = true;
-        if (level_data.rai_on == 1) GlassEffect = IsSnowScene ? "snow" : "rain";
+        foreach (var anim in wiper_anims) anim.wa_on();
+        if (level_data.rai_on == 1)
+        {
+            GlassEffect = IsSnowScene ? "snow" : "rain";
+            if (GlassFor(GlassEffect) is { } glass)
+            {
+                glass.SetActive(true);
+                glass.GetComponent<Dashboard.WindscreenDrops>()!.Animating = true;
+            }
+        }
         if (wiper_s is { } s)
         {
             s.Loop = true;
@@ -239,18 +258,34 @@ public sealed partial class bus_design
     public void wiper_off()
     {
         Wiping = false;
-        GlassEffect = "none";
+        foreach (var anim in wiper_anims) anim.wa_off();
+        // the glass keeps what is on it; only the sweeping stops
+        foreach (var glass in rain_mirrors)
+            if (glass.GetComponent<Dashboard.WindscreenDrops>() is { } drops) drops.Animating = false;
         wiper_s?.Stop();
         wiperon = false;
     }
 
-    /// <summary>Shows the rain or snow on the windscreen when it rains; otherwise stops the wipers.</summary>
+    /// <summary>Shows the rain or snow on the windscreen when it rains; otherwise stops the wipers and dries the glass.</summary>
     public void rain_snow_glass_wiper()
     {
         if (level_data.rai_on == 1 && Scene.Name is not (Menus.StartUp.SceneNames.Livery or Menus.StartUp.SceneNames.MainMenu))
+        {
             GlassEffect = IsSnowScene ? "snow" : "rain";
-        else wiper_off();
+            foreach (var glass in rain_mirrors) glass.SetActive(glass == GlassFor(GlassEffect));
+            return;
+        }
+        wiper_off();
+        GlassEffect = "none";
+        foreach (var glass in rain_mirrors) glass.SetActive(false);
     }
+
+    private GameObject? GlassFor(string effect) => effect switch
+    {
+        "rain" when rain_mirrors.Length > 0 => rain_mirrors[0],
+        "snow" when rain_mirrors.Length > 1 => rain_mirrors[1],
+        _ => null,
+    };
 
     public void horn1_on() => horn1?.Play();
     public void horn2_on() => horn2?.Play();
@@ -314,13 +349,6 @@ public sealed partial class bus_design
             var wasLit = _flash % IndicatorPeriod < IndicatorPeriod / 2;
             _flash += Time.DeltaTime;
             if (wasLit != _flash % IndicatorPeriod < IndicatorPeriod / 2) ApplyLamps();
-        }
-        if (Visual is { } v && v.Wipers.ActiveSelf)
-        {
-            // the arms sweep across the screen and back while the wipers run, and rest flat when they stop
-            var sweep = Wiping ? MathF.Abs(MathF.Sin((float)Time.TimeSinceStart * 2.6f)) * 1.1f : 0f;
-            foreach (var arm in v.WiperArms)
-                arm.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, 1.2f - sweep);
         }
     }
 }

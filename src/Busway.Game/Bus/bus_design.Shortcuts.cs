@@ -22,6 +22,7 @@ public sealed partial class bus_design
         if (input.GetKeyDown(Key.Alpha2)) GetIn?.Invoke();
         if (input.GetKeyDown(Key.Alpha3)) horn3_on();
         if (input.GetKeyDown(Key.H)) horn1_on();
+        if (input.GetKeyDown(Key.J)) horn2_on();
         if (input.GetKeyDown(Key.Alpha4)) reverse_lig_on();
         if (input.GetKeyDown(Key.Alpha5)) reverse_lig_off();
         if (input.GetKeyDown(Key.Alpha6)) brake_lig_on();

@@ -61,6 +61,13 @@ public sealed partial class Busui_manager
     public void bus_door_oc() => bus_des?.bus_door_oc();
     public void next_cam() => vecam?.NextCameraMode();
 
+    /// <summary>The next movable cab view; the camera button does not leave it, the chase view does.</summary>
+    public void topcam() => vecam?.topcam();
+
+    public void lookatcam() => vecam?.lookatcam();
+
+    public void smoothcam() => vecam?.smoothcam();
+
     public void driver_out()
     {
         Show(mobjoy_alp);

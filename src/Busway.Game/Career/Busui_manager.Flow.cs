@@ -140,10 +140,27 @@ public sealed partial class Busui_manager
         health_fail?.SetActive(true);
     }
 
+    /// <summary>The injured driver is sent to find the bus key again: injury healed, the running route dropped.</summary>
     public void health_fail_close()
     {
         health_fail?.SetActive(false);
-        ShowDriving();
+        if (Prefs is { } prefs)
+        {
+            prefs.Set(StoredKeys.DriverInjury, 0);
+            prefs.Save();
+            game_logi_val.human_dem = prefs.Get(StoredKeys.DriverInjury);
+        }
+        else game_logi_val.human_dem = 0;
+        if (!level_data.multiplayer_mode)
+        {
+            if (!level_data.race_mode && Prefs is { } slots) SaveSlots.Clear(slots, SaveSlots.ForMode(level_data.carri_mode));
+            level_data.scene_start = -1;
+        }
+        level_data.nig_on = 0;
+        level_data.rai_on = 0;
+        level_data.sky_value = 0.45f;
+        level_data.loa_sce_desi = 3;
+        LeaveTo(SceneNames.LoadGarage);
     }
 
     public void level_success_close()

@@ -36,7 +36,12 @@ public sealed partial class Busui_manager
         if (Pressed(input, HudKeys.Camera2, PadButton.RightBumper)) next_cam();
         if (Pressed(input, HudKeys.LeftIndicator, PadButton.DpadLeft)) left_indicator?.le_on_off();
         if (Pressed(input, HudKeys.RightIndicator, PadButton.DpadRight)) right_indicator?.rig_on_off();
-        if (input.GetPadButtonDown(PadButton.LeftBumper)) horn1_on(); // H is the bus's own key
+        if (input.GetPadButtonDown(PadButton.LeftBumper)) horn1_on(); // H, J and 3 are the bus's own keys
+        if (input.GetPadButtonDown(PadButton.LeftStick)) horn2_on();
+        if (input.GetPadButtonDown(PadButton.RightStick)) horn3_on();
+        if (input.GetKeyDown(HudKeys.CabView)) topcam();
+        if (input.GetKeyDown(HudKeys.LookView)) lookatcam();
+        if (input.GetKeyDown(HudKeys.ChaseView)) smoothcam();
         if (Pressed(input, HudKeys.Lights, PadButton.DpadUp)) he_light_on_off();
         if (Pressed(input, HudKeys.Service, PadButton.DpadDown)) servi_on();
         if (input.GetKeyDown(HudKeys.Screenshot)) shareimage();

@@ -18,14 +18,19 @@ public sealed partial class Busui_manager
     public Text? share_result { get; set; }
     public string filname { get; private set; } = "";
     public bool isProcessing { get; private set; }
-    public string shareText { get; set; } = "Driving my bus in Busway! ";
-    public string gameLink { get; set; } = "https://busway.example/";
-    public string subject { get; set; } = "Busway";
+    /// <summary>The share's words, link and subject; from the links table unless set.</summary>
+    public string? shareText { get; set; }
+    public string? gameLink { get; set; }
+    public string? subject { get; set; }
 
     private RoutineHandle? _shot;
 
     /// <summary>The screenshot's file name for a moment in local time.</summary>
     public static string ShotName(DateTime local) => "busshot" + local.ToString("dd-MM-yyyy-HH-mm--ss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>The share's words and then its link, a space between.</summary>
+    public static string ShareMessage(string text, string link) =>
+        text.Length == 0 || char.IsWhiteSpace(text[^1]) ? text + link : text + " " + link;
 
     public void shareimage()
     {
@@ -64,7 +69,8 @@ public sealed partial class Busui_manager
         if (isProcessing || filname.Length == 0) return;
         isProcessing = true;
         var share = Runtime.Services.Get<IPictureShare>() ?? new PicturesFolderShare(Runtime);
-        share.Share(Path.Combine(DataFolder, filname), shareText + gameLink, subject, ShotMimeType, copied =>
+        var links = Core.Links.LinkSettings.Of(Runtime);
+        share.Share(Path.Combine(DataFolder, filname), ShareMessage(shareText ?? links.ShareTextValue, gameLink ?? links.ShareLinkUrl), subject ?? links.ShareSubjectValue, ShotMimeType, copied =>
         {
             isProcessing = false;
             if (IsDestroyed || share_result is null) return;

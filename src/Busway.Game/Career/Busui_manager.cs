@@ -15,7 +15,7 @@ namespace Busway.Game.Career;
 /// panels, leaving the level, scene prompts) and its driving half (pedals, gear, steering choice,
 /// engine, equipment buttons, gauges, screenshot) live in the partials named by concern.
 /// </summary>
-public sealed partial class Busui_manager : Behaviour, IBusAware
+public sealed partial class Busui_manager : Behaviour, IBusAware, Link.IServicePanels
 {
     private bool _opened;
 

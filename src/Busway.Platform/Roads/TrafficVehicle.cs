@@ -45,8 +45,26 @@ public sealed partial class TrafficVehicle : Behaviour
     /// <summary>Set while the vehicle must stand: a red light ahead, something in the way, or no road left.</summary>
     public bool StopMoving { get; private set; }
 
-    /// <summary>Set when the vehicle hit something solid; cleared by <see cref="Reinitialise"/>.</summary>
-    public bool CrashDetected { get; set; }
+    /// <summary>
+    /// Set when the vehicle hit something solid; cleared by <see cref="Reinitialise"/>, or
+    /// <see cref="CrashHoldSeconds"/> later, so that two cars that bumped in a junction stand a
+    /// while and then sort themselves out instead of blocking it for good.
+    /// </summary>
+    public bool CrashDetected
+    {
+        get => _crashDetected;
+        set
+        {
+            _crashDetected = value;
+            _crashedFor = 0;
+        }
+    }
+
+    /// <summary>How long a crashed vehicle stands, seconds.</summary>
+    public float CrashHoldSeconds { get; set; } = 12f;
+
+    private bool _crashDetected;
+    private float _crashedFor;
 
     /// <summary>Distance at which a node counts as reached.</summary>
     public float ReachRadius { get; set; } = 3f;
@@ -112,6 +130,7 @@ public sealed partial class TrafficVehicle : Behaviour
     public void Step(float dt)
     {
         if (dt <= 0) return;
+        if (_crashDetected && (_crashedFor += dt) >= CrashHoldSeconds) _crashDetected = false;
         AdvanceNode();
         StopMoving = m_nextNode is null || MustStop();
         if (Ai_player)

@@ -62,6 +62,9 @@ public sealed class StartUpProblemTests
         Assert.True(Directory.Exists(Path.Combine(tmp.Path, "prefs.db")));
     }
 
+    // An 8000-frame drive takes seconds on a quiet machine and can take minutes on a loaded one.
+    private static readonly TimeSpan DriveLimit = TimeSpan.FromMinutes(4);
+
     private static string[] Drive(string folder) =>
         ["--headless", "--play", "career", "--from", "3", "--to", "4", "--autopilot", "--frames", "8000", "--data-dir", folder];
 
@@ -78,12 +81,12 @@ public sealed class StartUpProblemTests
         using var tmp = new TempFolder();
         using var other = new TempFolder();
         // A drive keeps the first copy busy for several seconds.
-        var first = Task.Run(() => GameProcess.Run(Drive(tmp.Path)));
+        var first = Task.Run(() => GameProcess.Run(Drive(tmp.Path), timeout: DriveLimit));
         var log = Path.Combine(tmp.Path, "logs", "busway.log");
         for (var i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("Busway starting")); i++) await Task.Delay(100);
         Assert.False(first.IsCompleted, "the first copy ended before the second started");
 
-        var second = GameProcess.Run(Drive(tmp.Path));
+        var second = GameProcess.Run(Drive(tmp.Path), timeout: DriveLimit);
         var elsewhere = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", other.Path]);
         var firstRun = await first;
 
@@ -96,7 +99,7 @@ public sealed class StartUpProblemTests
         Assert.True(afterOne.Money > 10000 && afterOne.Km > 0, $"the drive earned nothing: {afterOne}");
 
         // The lock goes with the process: the next start is let in, and its drive adds to the first.
-        var again = GameProcess.Run(Drive(tmp.Path));
+        var again = GameProcess.Run(Drive(tmp.Path), timeout: DriveLimit);
         Assert.True(again.ExitCode == 0, again.Errors);
         Assert.Equal((10000 + 2 * (afterOne.Money - 10000), 2 * afterOne.Km), Earnings(tmp.Path));
     }

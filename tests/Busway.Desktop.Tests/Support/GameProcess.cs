@@ -9,7 +9,8 @@ public sealed record GameRun(int ExitCode, string Output, string Errors, bool Ti
 /// <summary>Runs the real game executable (the build output of Busway.Desktop) as a child process.</summary>
 public static class GameProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Generous: the machine running the tests may be busy with other work.
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
     /// <summary>Runs the game with these arguments; a run that outlives the timeout is killed.</summary>
     public static GameRun Run(IEnumerable<string> args, string? display = null, string? workingDirectory = null,

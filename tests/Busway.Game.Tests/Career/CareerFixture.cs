@@ -22,12 +22,14 @@ public sealed class CareerFixture : IDisposable
     private readonly DirectoryInfo _data;
     private readonly Action<Scene>? _furnish;
 
-    public CareerFixture(int money = 1000, float fuel = 50, Action<Scene>? furnish = null, bool career = true)
+    /// <param name="sceneStart">How the level was entered: -1 at the route's start, 1 or 0 from the area before or after.</param>
+    public CareerFixture(int money = 1000, float fuel = 50, Action<Scene>? furnish = null, bool career = true, int sceneStart = -1)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
         drive_inp.Reset();
         level_data.carri_mode = career;
+        level_data.scene_start = sceneStart;
         _furnish = furnish;
         _data = Directory.CreateTempSubdirectory("busway-career-");
         Host = new HeadlessHost();

@@ -36,6 +36,18 @@ public sealed class PassengerTests
         });
     }
 
+    [Theory]
+    [InlineData(-1, true, false)]
+    [InlineData(1, true, true)]
+    [InlineData(0, true, true)]
+    [InlineData(1, false, false)]
+    public void A_route_starts_with_an_empty_bus_and_a_career_bus_brings_its_passengers_into_the_next_area(int sceneStart, bool career, bool seated)
+    {
+        using var f = new CareerFixture(career: career, sceneStart: sceneStart);
+        Assert.True(f.Design.driver!.ActiveSelf);
+        Assert.Equal(seated, f.Design.driv_4!.ActiveSelf);
+    }
+
     [Fact]
     public void The_three_boarding_walkers_set_off_at_2_4_and_6_seconds_and_are_gone_at_12_16_and_18()
     {

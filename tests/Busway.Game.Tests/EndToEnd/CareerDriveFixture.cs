@@ -20,7 +20,8 @@ public sealed class CareerDriveFixture : IDisposable
     }
 
     /// <param name="bus">The bus string to drive instead of the first-run bus.</param>
-    public CareerDriveFixture(int from, int to, string? bus = null)
+    /// <param name="autopilot">False leaves the bus to the test.</param>
+    public CareerDriveFixture(int from, int to, string? bus = null, bool autopilot = true)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -32,7 +33,7 @@ public sealed class CareerDriveFixture : IDisposable
             DataFolder = _data.FullName,
             Headless = true,
             Play = new PlayRequest(PlayMode.Career, from, to),
-            Autopilot = true,
+            Autopilot = autopilot,
         });
         if (!started) throw new InvalidOperationException("the drive did not start");
         if (bus is not null)

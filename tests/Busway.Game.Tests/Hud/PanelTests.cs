@@ -84,7 +84,11 @@ public sealed class PanelTests
         Assert.True(f.Shown("rep_succes"));
         var at = f.Level.bus!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(anchor.X, anchor.Z), new Vector2(at.X, at.Z)) < 1.5f);
-        f.Host.RunSeconds(2.5);
+        Assert.Equal("Repair...", f.Ui.TextOf("rep_succes_text"));
+        f.Host.RunSeconds(2.1);
+        Assert.Equal("Repair Finish", f.Ui.TextOf("rep_succes_text"));
+        Assert.True(f.Shown("rep_succes"));
+        f.Host.RunSeconds(0.5);
         Assert.False(f.Shown("rep_succes"));
         Assert.False(f.Shown("serv_ui"));
         Assert.False(f.Bus.Paused);
@@ -130,10 +134,34 @@ public sealed class PanelTests
         f.Ui.Click("pause_service_button");
         f.Ui.Click("paid_m");
         f.Ui.Click("pet_paid");
-        f.Host.RunSeconds(4);
+        Assert.Equal("Filling...", f.Ui.TextOf("pet_succes_text"));
+        f.Host.RunSeconds(3.1);
+        Assert.Equal("Tank Full", f.Ui.TextOf("pet_succes_text"));
+        f.Host.RunSeconds(0.5);
         Assert.False(f.Shown("pet_succes"));
         Assert.True(f.Shown("accel_pedal"));
         Assert.Equal(1f, f.Host.Runtime.Time.TimeScale);
+        Assert.Equal(100f, game_logi_val.pet_size);
+        Assert.True(f.Hud.EngineRunning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wash_finished_message_closes_the_washing_panels(bool tapOk)
+    {
+        using var f = new HudFixture();
+        f.Hud.w_ser_on();
+        Assert.True(f.Shown("wat_ser"));
+        f.Hud.w_ser_messon();
+        Assert.True(f.Shown("wat_mes"));
+        if (tapOk) Assert.True(f.Ui.Click("w_ser_off"));
+        else f.Host.RunSeconds(Game.Career.Hud.WashFinished.ShownSeconds + 0.1);
+        Assert.False(f.Shown("wat_ser"));
+        Assert.False(f.Shown("wat_mes"));
+        // a second wash shows its panels again
+        f.Hud.w_ser_on();
+        Assert.True(f.Shown("wat_ser"));
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class PedalAndEngineTests
         f.Ui.Click("paid_m");
         f.Ui.Click("pet_paid");
         Assert.True(f.Shown("pet_succes"));
-        f.Host.RunSeconds(2.5);
+        f.Host.RunSeconds(3.7);
         Assert.False(f.Shown("pet_succes"));
         Assert.False(f.Shown("serv_ui"));
         Assert.Equal(100f, game_logi_val.pet_size);

@@ -227,7 +227,7 @@ public class MainMenuTests
             game.Click("coins_button");
             Assert.True(game.Ui.IsVisible("vidch_sub") && game.Ui.IsVisible("fang_join"));
             game.Click("vidch_sub");
-            Assert.Equal(["https://busway.example/videos"], game.Links.Opened);
+            Assert.Equal([Busway.Game.Core.Links.LinkSettings.ProjectPage], game.Links.Opened);
             Assert.False(game.Ui.IsVisible("reward_ui"));
             game.Host.RunSeconds(1.9);
             Assert.Equal(10000, game.Prefs.Get(StoredKeys.Money));
@@ -272,7 +272,18 @@ public class MainMenuTests
         Assert.Empty(game.Links.Opened);
         game.Click("about_button");
         game.Click("pri_link");
-        Assert.Equal(["https://busway.example/privacy"], game.Links.Opened);
+        Assert.Equal([Busway.Game.Core.Links.LinkSettings.ProjectPage], game.Links.Opened);
+    }
+
+    [Fact]
+    public void A_links_file_in_the_data_folder_points_a_button_at_another_page()
+    {
+        using var game = new MenuFixture(linksFile: "# our pages\npri_link = https://pages.test/privacy\ncredits_web = http://pages.test/credits\n");
+        game.Click("about_button");
+        game.Click("pri_link");
+        // a plain http address is refused: that button keeps the project's page
+        game.Click("credits_web");
+        Assert.Equal(["https://pages.test/privacy", Busway.Game.Core.Links.LinkSettings.ProjectPage], game.Links.Opened);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class MenuFixture : IDisposable
     private readonly DirectoryInfo _data;
 
     public MenuFixture(string scene = SceneNames.MainMenu, bool online = true, Action<Prefs>? seed = null, bool adReady = false,
-        Action<HeadlessHost>? services = null)
+        Action<HeadlessHost>? services = null, string? linksFile = null)
     {
         Engine.Diagnostics.Log.Shared.WriteToConsole = false;
         CarriedStateCollection.Reset();
@@ -65,6 +65,7 @@ public sealed class MenuFixture : IDisposable
         s.Set<IRewardedAd>(Ad = new FakeRewardedAd(adReady));
         s.Set(App);
         services?.Invoke(Host);
+        if (linksFile is not null) File.WriteAllText(Path.Combine(_data.FullName, Busway.Game.Core.Links.LinkSettings.FileName), linksFile);
         using (var store = KeyValueStore.Open(StorePath))
         {
             var prefs = new Prefs(new qel_free_s(store, SecureStoreSettings.Defaults));

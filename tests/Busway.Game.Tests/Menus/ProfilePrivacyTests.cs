@@ -11,6 +11,6 @@ public class ProfilePrivacyTests
         using var game = new MenuFixture();
         game.Click("profile_card");
         game.Click("pri_da_call");
-        Assert.Equal(new[] { MenuLinks.Pages["pri_link"] }, game.Links.Opened);
+        Assert.Equal(new[] { MenuLinks.Url(game.Host.Runtime, "pri_link") }, game.Links.Opened);
     }
 }

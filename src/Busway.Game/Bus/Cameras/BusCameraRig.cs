@@ -49,7 +49,10 @@ public sealed class BusCameraRig : VehicleCameraController, IBusAware
         ApplyBusValues();
     }
 
-    protected override Transform? FollowedTarget => drive_inp.driverout && humantarget is not null ? humantarget : target;
+    protected override Transform? FollowedTarget => drive_inp.driverout && WalkingDriver is { } walker ? walker : target;
+
+    /// <summary>The walking driver: the one set, else the bus's own.</summary>
+    private Transform? WalkingDriver => humantarget ?? _bus?.Mobdriver?.Transform;
 
     protected override void OnModeChanged(CameraViewMode previous, CameraViewMode current)
     {
@@ -100,6 +103,16 @@ public sealed class BusCameraRig : VehicleCameraController, IBusAware
     {
         mode = CameraViewMode.SmoothFollow;
         Refresh();
+    }
+
+    /// <summary>
+    /// The driver is back at the wheel: the chase view, and the orbit view's lowest angle. Set after
+    /// the switch, because taking the bus back as the target reads its view configuration afresh.
+    /// </summary>
+    public void BackAtTheWheel(float orbitLowestDegrees)
+    {
+        smoothcam();
+        mouseOrbit.minVerticalAngle = orbitLowestDegrees;
     }
 
     /// <summary>The next movable cab view (0..5 round), and that view.</summary>

@@ -8,7 +8,8 @@ namespace Busway.Game.Bus.Dashboard;
 
 /// <summary>
 /// Fits a driven bus with its instruments: the cab's two white-needle dials, the steering-wheel
-/// model turning with the front wheels, and the light strip's display modes. Once per bus.
+/// model turning with the front wheels, the light strip's display modes, the windscreen (wipers,
+/// rain and snow) and the brake lamp. Once per bus.
 /// </summary>
 public static class DashboardFitting
 {
@@ -41,6 +42,8 @@ public static class DashboardFitting
         bus.AddComponent(new VehicleVisuals { vehicle = vehicle, in_steeringWheel = visual.SteeringWheel.Transform });
         bus.AddComponent(new LedStripModes { Design = design });
         PlaceDriverView(bus, visual);
+        WindscreenFitting.Fit(design);
+        BrakeLightFitting.Fit(bus, design);
     }
 
     // The cab views sit at the drawn driver's eyes rather than at the vehicle's generic place.

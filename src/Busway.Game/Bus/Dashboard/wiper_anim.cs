@@ -16,6 +16,9 @@ public sealed class wiper_anim : Behaviour
     /// <summary>How far an arm turns, degrees.</summary>
     public float sweepDegrees = 95f;
 
+    /// <summary>The arms' angle at rest about their pivot, radians.</summary>
+    public float restRadians;
+
     public Transform? wipr_anim;
     public Transform? r_anim;
 
@@ -51,9 +54,16 @@ public sealed class wiper_anim : Behaviour
         Pose(r_anim, angle);
     }
 
-    private static void Pose(Transform? arm, float angle)
+    /// <summary>Lays both arms at rest.</summary>
+    public void Rest()
+    {
+        Pose(wipr_anim, 0);
+        Pose(r_anim, 0);
+    }
+
+    private void Pose(Transform? arm, float angle)
     {
         if (arm is null) return;
-        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * MathF.PI / 180f);
+        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, restRadians - angle * MathF.PI / 180f);
     }
 }

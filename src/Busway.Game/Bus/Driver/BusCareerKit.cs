@@ -6,6 +6,7 @@ using Busway.Game.Career.Link;
 using Busway.Game.Career.Passengers;
 using Busway.Game.Content.Buses;
 using Busway.Game.Content.Figures;
+using Busway.Game.Core.State;
 using Busway.Platform.Roads;
 
 namespace Busway.Game.Bus;
@@ -44,8 +45,10 @@ public static class BusCareerKit
         design.driver = PersonFigures.Sitting(scene, "driver", look, PersonFigures.DriverShirt, PersonFigures.DriverTrousers, new Engine.Rendering.Color(0.9f, 0.72f, 0.55f));
         design.driver.Transform.LocalPosition = driverSeat + new Vector3(0, 0.05f, 0);
         design.driv_4 = scene.CreateObject("driv_4", look);
-        // passengers ride from the start of the route; only a driver who got out leaves the bus empty
         var seated = SeatedPassengers(scene, design.driv_4, model, length);
+        // a route starts with an empty bus; one arriving from the area before brings its passengers along
+        design.driver.SetActive(true);
+        design.driv_4.SetActive(level_data.scene_start != -1 && level_data.carri_mode);
 
         var doorZ = model.Doors > 0 ? BusGlass.DoorSlots(model, length)[0].Z : length / 2 - 1.25f;
         design.m_currentNode_up = DoorNodes(scene, bus, k, w, doorZ, ground, model.FloorHeight);
@@ -70,6 +73,8 @@ public static class BusCareerKit
         design.pess_c_bus = alight;
 
         design.Mobdriver = WalkingDriver.Create(scene);
+        design.dri_anim_cam = DriverCameraMove.Create(scene, bus.Transform);
+        design.dri_in_out = CameraMoves(driverSide, w, model.Height, ground, driverSeat);
         if (getInZone is not null)
         {
             var zone = getInZone(hud);
@@ -82,6 +87,20 @@ public static class BusCareerKit
     }
 
     private static readonly Lazy<AudioClip> Blast = new(BusEffects.Blast);
+
+    /// <summary>Getting in: from beside the driver's door into the cab. Getting out: from the cab out to where he steps down.</summary>
+    private static CameraMoveClip[] CameraMoves(float side, float w, float height, float ground, Vector3 seat)
+    {
+        var eye = seat + new Vector3(0, 0.75f, 0.1f);
+        var ahead = eye + new Vector3(0, -0.2f, 12f);
+        var outside = new Vector3(side * (w / 2 + 6.5f), ground + height * 0.8f, seat.Z + 5f);
+        var door = new Vector3(side * (w / 2 + 2f), ground + 1f, seat.Z);
+        return
+        [
+            new CameraMoveClip(outside, eye, door, ahead),
+            new CameraMoveClip(eye, outside, ahead, door),
+        ];
+    }
 
     private static void Sensors(GameObject bus, float w, float length, float height, float ground, bus_design design)
     {
@@ -113,8 +132,35 @@ public static class BusCareerKit
                 var o = scene.CreateObject(WheelSensor, bus.Transform);
                 o.Transform.LocalPosition = new Vector3(p.X, ground + 0.25f, p.Z);
                 o.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 0.5f, 0.7f), IsTrigger = true });
-                o.AddComponent(new Career.Events.puncture { bui = design.CareerHud });
+                o.AddComponent(new Career.Events.puncture
+                {
+                    bui = design.CareerHud,
+                    expl_ = TyreBurstEffect(scene, o),
+                    s = o.AddComponent(new AudioSource { Clip = TyreBurstClip.Value, SpatialBlend = 0.6f, Volume = 0.9f }),
+                });
             }
+    }
+
+    private static readonly Lazy<AudioClip> TyreBurstClip = new(Content.Sounds.BusSounds.TyreBurst);
+
+    /// <summary>The puff of a burst tyre: rubber shreds and dust blown out sideways, then a thin trail of smoke.</summary>
+    private static GameObject TyreBurstEffect(Scene scene, GameObject wheel)
+    {
+        var o = scene.CreateObject("tyre_burst", wheel.Transform);
+        o.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        o.AddComponent(new Engine.Rendering.ParticleEmitter
+        {
+            Kind = Engine.Rendering.ParticleKind.Smoke, Rate = 900, BoxHalfSize = new Vector3(0.3f, 0.2f, 0.4f), StartVelocity = new Vector3(0, 1.5f, 0),
+            VelocityJitter = new Vector3(4f, 1.5f, 3f), Lifetime = 1.4f, Size = 0.5f, Color = new Engine.Rendering.Color(0.55f, 0.52f, 0.48f, 0.7f), MaxParticles = 500,
+        });
+        var shreds = scene.CreateObject("shreds", o.Transform);
+        shreds.AddComponent(new Engine.Rendering.ParticleEmitter
+        {
+            Kind = Engine.Rendering.ParticleKind.Sparks, Rate = 400, BoxHalfSize = new Vector3(0.2f, 0.2f, 0.3f), StartVelocity = new Vector3(0, 2.5f, 0),
+            VelocityJitter = new Vector3(5f, 2f, 4f), Lifetime = 0.6f, Size = 0.12f, Color = new Engine.Rendering.Color(0.1f, 0.1f, 0.1f, 0.95f), MaxParticles = 200,
+        });
+        o.SetActive(false);
+        return o;
     }
 
     private static GameObject[] SeatedPassengers(Scene scene, GameObject group, BusModel model, float length)

@@ -71,6 +71,7 @@ public sealed class WalkingDriver : Behaviour
         var collider = scene.CreateObject(ColliderName, root.Transform);
         collider.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.7f, 0.4f), Center = new Vector3(0, 0.9f, 0), IsTrigger = true });
         root.AddComponent(new WalkingDriver());
+        root.AddComponent(new DriverInjury());
         root.SetActive(false);
         return root;
     }

@@ -26,6 +26,12 @@ public sealed partial class bus_design
     /// <summary>The camera shown while the driver gets in or out.</summary>
     public GameObject? dri_anim_cam { get; set; }
 
+    /// <summary>The camera's moves: [0] getting in, [1] getting out.</summary>
+    public CameraMoveClip[] dri_in_out { get; set; } = [];
+
+    /// <summary>The orbit view's lowest angle once the driver is back at the wheel, degrees.</summary>
+    public const float SeatedOrbitLowestAngle = 1.8f;
+
     /// <summary>The get-in zone next to the bus.</summary>
     public GameObject? b_driverin { get; set; }
 
@@ -76,7 +82,7 @@ public sealed partial class bus_design
         if (IsDestroyed) return;
         if (!dr_dooropen) drive_door_open();
         CareerHud?.engineoff();
-        PlayCameraMove();
+        PlayCameraMove(1);
         driver?.SetActive(false);
         driv_4?.SetActive(false);
         PutWalkingDriverOut(show: true);
@@ -101,7 +107,8 @@ public sealed partial class bus_design
         if (IsDestroyed) return;
         driver?.SetActive(true);
         Mobdriver?.SetActive(false);
-        PlayCameraMove();
+        PlayCameraMove(0);
+        CareerHud?.ChaseViewAfterGetIn(SeatedOrbitLowestAngle);
         if (dr_dooropen) drive_door_close();
         tfs_pos?.hum_t_bus();
         b_driverin?.SetActive(false);
@@ -138,10 +145,11 @@ public sealed partial class bus_design
         if (show) Mobdriver.SetActive(true);
     }
 
-    private void PlayCameraMove()
+    private void PlayCameraMove(int clip)
     {
         if (dri_anim_cam is null) return;
         dri_anim_cam.SetActive(true);
+        if (clip < dri_in_out.Length && dri_anim_cam.GetComponent<DriverCameraMove>() is { } move) move.Play(dri_in_out[clip]);
         _cameraMove?.Stop();
         _cameraMove = StartRoutine(HideCameraLater());
     }

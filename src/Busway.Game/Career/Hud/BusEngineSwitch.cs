@@ -18,10 +18,14 @@ namespace Busway.Game.Career.Hud;
 public sealed class BusEngineSwitch
 {
     private static readonly Lazy<AudioClip> EngineClip = new(BusSounds.EngineLoop);
+    private static readonly Lazy<AudioClip> StartClip = new(BusSounds.EngineStart);
+    private static readonly Lazy<AudioClip> StopClip = new(BusSounds.EngineStop);
 
     private readonly WheelVehicle? _vehicle;
     private readonly Rigidbody? _body;
     private readonly AudioSource? _engineSound;
+    private readonly AudioSource? _engi_on;
+    private readonly AudioSource? _engi_off;
     private bool _paused;
 
     public BusEngineSwitch(GameObject bus)
@@ -32,6 +36,8 @@ public sealed class BusEngineSwitch
         engine_on = _vehicle?.EngineOn ?? true;
         var sounds = bus.Scene.CreateObject("engine_sound", bus.Transform);
         _engineSound = sounds.AddComponent(new AudioSource { Clip = EngineClip.Value, Loop = true, Volume = 0.45f, SpatialBlend = 0.5f });
+        _engi_on = sounds.AddComponent(new AudioSource { Clip = StartClip.Value, Volume = 0.6f, SpatialBlend = 0.5f });
+        _engi_off = sounds.AddComponent(new AudioSource { Clip = StopClip.Value, Volume = 0.6f, SpatialBlend = 0.5f });
         if (engine_on) _engineSound.Play();
     }
 
@@ -63,8 +69,12 @@ public sealed class BusEngineSwitch
         };
     }
 
+    /// <summary>The start and stop sounds, for the tests: the one that played last, or null.</summary>
+    public string? LastEngineSound { get; private set; }
+
     public void Start()
     {
+        if (!engine_on) PlayOnce(_engi_on, "engi_on");
         engine_on = true;
         if (_vehicle is not null) _vehicle.EngineOn = true;
         if (_engineSound is not null)
@@ -77,6 +87,7 @@ public sealed class BusEngineSwitch
 
     public void Stop()
     {
+        if (engine_on) PlayOnce(_engi_off, "engi_off");
         engine_on = false;
         if (_vehicle is not null) _vehicle.EngineOn = false;
         if (_engineSound is not null) _engineSound.Mute = true;
@@ -87,6 +98,14 @@ public sealed class BusEngineSwitch
     {
         _paused = paused;
         Apply();
+    }
+
+    private void PlayOnce(AudioSource? source, string name)
+    {
+        _engi_on?.Stop();
+        _engi_off?.Stop();
+        source?.Play();
+        LastEngineSound = name;
     }
 
     /// <summary>Engine sound pitch follows the engine speed.</summary>

@@ -23,6 +23,11 @@ public sealed class DrawnCareerHud(Busui_manager ui, PlainCareerHud plain) : ICa
     public void door_mes_on() => ui.door_mes_on();
     public void door_mes_off() => ui.door_mes_off();
     public void w_serv_on() => ui.w_serv_on();
+
+    public void ChaseViewAfterGetIn(float orbitLowestDegrees)
+    {
+        ui.vecam?.BackAtTheWheel(orbitLowestDegrees);
+    }
     public void driver_out() => ui.driver_out();
     public void driver_in() => ui.driver_in();
     public void gotobus_b_on() => ui.gotobus_b_on();

@@ -18,6 +18,9 @@ public static class HudKeys
     public const Key Service = Key.M;
     public const Key Screenshot = Key.F5;
     public const Key ScenePrompt = Key.Enter;
+    public const Key CabView = Key.B;
+    public const Key LookView = Key.K;
+    public const Key ChaseView = Key.G;
 
     /// <summary>Key, what it does, gamepad: one row of the help overlay each.</summary>
     public static readonly (string Key, string Action, string Pad)[] Rows =
@@ -28,9 +31,10 @@ public static class HudKeys
         ("R", "gear: drive or reverse", "Y"),
         ("I", "engine on / off", "X"),
         ("C or V", "next camera; right mouse drags, wheel zooms", "RB"),
+        ("B / K / G", "cab view (again: next seat) / look-at / chase view", ""),
         ("Q / E", "left / right indicator", "D-pad left / right"),
         ("N", "head lights", "D-pad up"),
-        ("H / 3", "horn / third horn", "LB"),
+        ("H / J / 3", "horns 1, 2 and 3", "LB / L3 / R3"),
         ("D", "passenger doors", ""),
         ("W / L", "wipers / light strip", ""),
         ("1 / 2", "get out / get in", ""),

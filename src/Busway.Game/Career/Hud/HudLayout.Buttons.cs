@@ -46,6 +46,11 @@ public static partial class HudLayout
         Round(bar, "help_button", "?", Anchor.TopRight, new Vector2(-80, 0), 68, ui.help_on_off, Glass, 30);
         Round(bar, "camera_button", "CAM", Anchor.TopRight, new Vector2(-160, 0), 68, ui.next_cam, Glass, 19);
         Round(bar, "shot_button", "PIC", Anchor.TopRight, new Vector2(-240, 0), 68, ui.shareimage, Glass, 19);
+        // the views the camera button does not cycle to: the movable cab view, the look-at view from it, and back to the chase view
+        var views = UiKit.Group(parent, "camera_views", Anchor.TopRight, new Vector2(-16, -96), new Vector2(260, 56));
+        Round(views, "cab_button", "CAB", Anchor.TopRight, new Vector2(-166, 0), 52, ui.topcam, Glass, 15);
+        Round(views, "look_button", "LOOK", Anchor.TopRight, new Vector2(-106, 0), 52, ui.lookatcam, Glass, 14);
+        Round(views, "chase_button", "CHASE", Anchor.TopRight, new Vector2(-46, 0), 52, ui.smoothcam, Glass, 13);
         UiKit.Button(bar, "service_button", "SERVICE", Anchor.TopRight, new Vector2(-320, -6), new Vector2(150, 56), ui.servi_on, UiKit.ButtonFace, 20);
         ui.speedo_on_off = Round(parent, "speedo_on_off", "km/h", Anchor.Bottom, new Vector2(-100, 20), 56, ui.speedometer_on_off, Glass, 15).GameObject;
     }
@@ -62,6 +67,8 @@ public static partial class HudLayout
         Caption(lights).Value = "LIGHT";
         Caption(lights).FontSize = 15;
         Round(column, "horn_button", "HORN", Anchor.TopLeft, new Vector2(78, 0), 66, ui.horn1_on, Glass, 15);
+        Round(column, "horn2_button", "H2", Anchor.TopLeft, new Vector2(156, -5), 56, ui.horn2_on, Glass, 15);
+        Round(column, "horn3_button", "H3", Anchor.TopLeft, new Vector2(220, -5), 56, ui.horn3_on, Glass, 15);
         Round(column, "wiper_button", "WIPE", Anchor.TopLeft, new Vector2(0, -78), 66, ui.wiper_onoff, Glass, 15);
         ui.led_button = Round(column, "led_button", "LED", Anchor.TopLeft, new Vector2(78, -78), 66, ui.led_l_on_off, Glass, 16).GameObject;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Busway.Engine;
 using Busway.Engine.Rendering;
 using Busway.Engine.UI;
+using Busway.Game.Career.Services;
 using Busway.Game.Ui;
 
 namespace Busway.Game.Career.Hud;
@@ -41,23 +42,41 @@ public static partial class HudLayout
         UiKit.Label(none, "loading_text", "There is no advert to watch right now.\nPlease try again later.", Anchor.Center, new Vector2(0, 10), new Vector2(480, 80), 22);
         UiKit.Button(none, "load_window_cl", "CLOSE", Anchor.Bottom, new Vector2(0, 24), new Vector2(220, 56), ui.load_window_cl, Muted, 22);
 
-        ui.rep_succes = Progress(canvas, ui, "rep_succes", "TOWING YOUR BUS...", UiKit.ButtonFace, fills: false);
-        ui.pet_succes = Progress(canvas, ui, "pet_succes", "FILLING THE TANK...", UiKit.Brand, fills: true);
+        ui.rep_succes = Progress(canvas, "rep_succes", "TOW SERVICE", UiKit.ButtonFace, out var repairBar, out var repairText);
+        ui.rep_succes.AddComponent(new service_finish { bui = ui, se = repairBar, te = repairText });
+        ui.pet_succes = Progress(canvas, "pet_succes", "FUEL SERVICE", UiKit.Brand, out var fuelBar, out var fuelText);
+        ui.pet_succes.AddComponent(new petrol_finish { bui = ui, pe = fuelBar, tex = fuelText });
 
-        ui.wat_ser = UiKit.Panel(canvas, "wat_ser", Anchor.Top, new Vector2(0, MessageTop), new Vector2(460, 80), new Color(0.1f, 0.35f, 0.6f, 0.92f), 18).GameObject;
+        // below the engine warning, which the wash brings up too
+        var washAt = new Vector2(0, MessageTop - 104);
+        ui.wat_ser = UiKit.Panel(canvas, "wat_ser", Anchor.Top, washAt, new Vector2(460, 80), new Color(0.1f, 0.35f, 0.6f, 0.92f), 18).GameObject;
         UiKit.Label(ui.wat_ser, "wat_ser_text", "WASHING THE BUS", Anchor.Center, Vector2.Zero, new Vector2(440, 70), 26, bold: true);
         ui.wat_ser.SetActive(false);
-        ui.wat_mes = UiKit.Label(canvas, "wat_mes", "Stop in the bay to wash the bus", Anchor.Top, new Vector2(0, MessageTop - 92), new Vector2(600, 40), 24, bold: true).GameObject;
+        var finished = UiKit.Panel(canvas, "wat_mes", Anchor.Top, washAt, new Vector2(460, 80), new Color(0.12f, 0.5f, 0.3f), 18);
+        UiKit.Label(finished.GameObject, "wat_mes_text", "THE BUS IS CLEAN", Anchor.Left, new Vector2(24, 0), new Vector2(290, 70), 26, bold: true);
+        UiKit.Button(finished.GameObject, "w_ser_off", "OK", Anchor.Right, new Vector2(-14, 0), new Vector2(110, 56), ui.w_ser_off, UiKit.Good, 24);
+        finished.GameObject.AddComponent(new WashFinished { Interface = ui });
+        ui.wat_mes = finished.GameObject;
         ui.wat_mes.SetActive(false);
         ui.getkey_m = Card(canvas, "getkey_m", "KEY FOUND", new Vector2(460, 240), out var key);
         UiKit.Button(key, "getkey_close", "OK", Anchor.Bottom, new Vector2(0, 24), new Vector2(200, 56), ui.getkey_close, UiKit.Good, 24);
     }
 
-    private static GameObject Progress(GameObject canvas, Busui_manager ui, string name, string title, Color fill, bool fills)
+    /// <summary>A progress card: a caption over a bar that grows from the left (a scroll bar whose handle is the fill).</summary>
+    private static GameObject Progress(GameObject canvas, string name, string title, Color fill, out Scrollbar bar, out Text caption)
     {
-        var root = Card(canvas, name, title, new Vector2(520, 220), out var body);
-        var bar = UiKit.Bar(body, name + "_bar", Anchor.Center, new Vector2(0, -30), new Vector2(420, 30), fill);
-        root.AddComponent(new ServiceProgress { Interface = ui, Bar = bar, FillsTank = fills });
+        var root = Card(canvas, name, title, new Vector2(520, 240), out var body);
+        caption = UiKit.Label(body, name + "_text", "", Anchor.Center, new Vector2(0, 14), new Vector2(460, 40), 26, bold: true);
+        var track = UiKit.Panel(body, name + "_track", Anchor.Center, new Vector2(0, -44), new Vector2(420, 30), new Color(0, 0, 0, 0.45f), 15);
+        var o = canvas.Scene.CreateObject(name + "_bar", track.GameObject.Transform);
+        o.AddComponent(new RectTransform()).Stretch(3);
+        bar = o.AddComponent(new Scrollbar { Interactable = false });
+        var handle = canvas.Scene.CreateObject(name + "_fill", o.Transform);
+        handle.AddComponent(new RectTransform()).SetAnchors(Vector2.Zero, Vector2.One);
+        handle.AddComponent(new Image { Color = fill, CornerRadius = 12, RaycastTarget = false });
+        bar.HandleRect = handle.GetComponent<RectTransform>();
+        bar.Value = 0;
+        bar.Size = 0;
         return root;
     }
 }

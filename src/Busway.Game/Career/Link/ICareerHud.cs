@@ -9,13 +9,10 @@ namespace Busway.Game.Career.Link;
 /// pumps, road events and the bus call on it. The level's interface is adapted to this once, so
 /// the triggers and their tests need nothing else of it.
 /// </summary>
-public interface ICareerHud
+public interface ICareerHud : IServicePanels
 {
     /// <summary>The player's bus, once the level made it.</summary>
     bus_design? bus_des { get; }
-
-    /// <summary>True while the bus's engine runs.</summary>
-    bool EngineRunning { get; }
 
     void ui_hide_on();
     void ui_hide_off();
@@ -29,16 +26,15 @@ public interface ICareerHud
     /// <summary>Switches the driving camera to its orbit view.</summary>
     void w_serv_on();
 
+    /// <summary>Switches the driving camera to its chase view, the orbit view's lowest angle set to <paramref name="orbitLowestDegrees"/> (the driver is back at the wheel).</summary>
+    void ChaseViewAfterGetIn(float orbitLowestDegrees);
+
     void driver_out();
     void driver_in();
     void gotobus_b_on();
     void gotobus_b_off();
 
     void engineoff();
-    void engine_on_off();
-
-    /// <summary>Closes the service menu and unpauses the bus.</summary>
-    void servi_off();
 
     void w_ser_on();
     void w_ser_messon();
@@ -65,7 +61,6 @@ public interface ICareerHud
     /// <summary>True once the route-completed panel was shown.</summary>
     bool RouteCompletedShown { get; }
 
-    void RequestBanner();
     void HideBanner();
 
     /// <summary>The pump panel of the interface.</summary>

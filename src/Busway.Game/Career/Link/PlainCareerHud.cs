@@ -57,6 +57,7 @@ public sealed class PlainCareerHud : Behaviour, ICareerHud
     public void door_mes_on() { Note(nameof(door_mes_on)); DoorMessageShown = true; }
     public void door_mes_off() { Note(nameof(door_mes_off)); DoorMessageShown = false; }
     public void w_serv_on() => Note(nameof(w_serv_on));
+    public void ChaseViewAfterGetIn(float orbitLowestDegrees) => Note(nameof(ChaseViewAfterGetIn));
 
     public void driver_out()
     {

@@ -11,7 +11,7 @@ namespace Busway.Game.Career.Services;
 /// <summary>The filling bar of the service flow: fills in three seconds, tops the tank up and restarts the engine.</summary>
 public sealed class petrol_finish : Behaviour
 {
-    public ICareerHud? bui { get; set; }
+    public IServicePanels? bui { get; set; }
     public Scrollbar? pe { get; set; }
     public Text? tex { get; set; }
 
@@ -32,7 +32,8 @@ public sealed class petrol_finish : Behaviour
         if (tex is not null) tex.Value = "Tank Full";
         yield return Wait.Seconds(0.5);
         bui?.servi_off();
-        bui?.engine_on_off();
+        // the button toggles: pressed with the engine already running it would stop it
+        if (bui is { EngineRunning: false }) bui.engine_on_off();
         GameObject.SetActive(false);
         bui?.RequestBanner();
     }

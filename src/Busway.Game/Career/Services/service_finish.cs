@@ -9,7 +9,7 @@ namespace Busway.Game.Career.Services;
 /// <summary>The repair bar after a tow-back: fills in two seconds; the engine stays off.</summary>
 public sealed class service_finish : Behaviour
 {
-    public ICareerHud? bui { get; set; }
+    public IServicePanels? bui { get; set; }
     public Scrollbar? se { get; set; }
     public Text? te { get; set; }
 

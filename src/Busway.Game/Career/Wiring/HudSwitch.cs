@@ -31,6 +31,7 @@ public sealed class HudSwitch : ICareerHud
     public void door_mes_on() => Current.door_mes_on();
     public void door_mes_off() => Current.door_mes_off();
     public void w_serv_on() => Current.w_serv_on();
+    public void ChaseViewAfterGetIn(float orbitLowestDegrees) => Current.ChaseViewAfterGetIn(orbitLowestDegrees);
     public void driver_out() => Current.driver_out();
     public void driver_in() => Current.driver_in();
     public void gotobus_b_on() => Current.gotobus_b_on();

@@ -86,6 +86,41 @@ public static class BusSounds
         }, Rate);
     }
 
+    /// <summary>The starter cranking, then the engine catching and settling to idle.</summary>
+    public static AudioClip EngineStart()
+    {
+        var noise = new Noise(43);
+        return AudioClip.Generate("engine_start", 1.6, t =>
+        {
+            // the starter whirrs for 0.7 s with the cylinders coughing, then the engine catches and revs up
+            var crank = t < 0.7 ? 0.22f * (Saw(t * 95) * 0.6f + noise.Next() * 0.3f) * (0.6f + 0.4f * Sine(t * 9)) : 0f;
+            var catchAt = Math.Max(0, t - 0.6);
+            var firing = 30 + 50 * Math.Min(1, catchAt / 0.35) - 35 * Math.Max(0, Math.Min(1, (catchAt - 0.35) / 0.6));
+            var run = t < 0.6 ? 0f : 0.45f * Envelope(catchAt, 0.05, 1.0, 0.3) * (Sine(catchAt * firing) * 0.5f + (float)Math.Exp(-(catchAt * firing % 1.0) * 8) * 0.4f);
+            return crank + run;
+        }, Rate);
+    }
+
+    /// <summary>The engine cut: a few slowing beats and a last shudder.</summary>
+    public static AudioClip EngineStop() => AudioClip.Generate("engine_stop", 0.9, t =>
+    {
+        var firing = 45 * (1 - 0.7 * t / 0.9);
+        var beat = (float)Math.Exp(-(t * firing % 1.0) * 8);
+        return 0.4f * (float)Math.Exp(-t * 3.2) * (beat * 0.6f + Sine(t * firing) * 0.4f);
+    }, Rate);
+
+    /// <summary>A tyre bursting: a sharp bang and the hiss of the air going.</summary>
+    public static AudioClip TyreBurst()
+    {
+        var noise = new Noise(47);
+        return AudioClip.Generate("tyre_burst", 1.4, t =>
+        {
+            var bang = (float)Math.Exp(-t * 40) * (noise.Next() * 0.8f + Sine(t * 60) * 0.4f);
+            var hiss = t < 0.05 ? 0f : 0.18f * (float)Math.Exp(-(t - 0.05) * 2.5) * noise.Next();
+            return bang + hiss;
+        }, Rate);
+    }
+
     private static float Envelope(double t, double attack, double length, double release)
     {
         if (t < attack) return (float)(t / attack);

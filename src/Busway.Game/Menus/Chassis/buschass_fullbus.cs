@@ -202,7 +202,7 @@ public sealed partial class buschass_fullbus : Behaviour
 
     private void OpenLink(string button)
     {
-        if (MenuLinks.Pages.TryGetValue(button, out var url)) Runtime.Services.Get<ILinkOpener>()?.Open(url);
+        if (MenuLinks.Url(Runtime, button) is { } url) Runtime.Services.Get<ILinkOpener>()?.Open(url);
     }
 
     // the import charges after it hands the bus over, so the counter follows the carried money

@@ -205,7 +205,7 @@ public sealed class BUS_ADD : Behaviour
 
     public void open_link(string button)
     {
-        if (!MenuLinks.Pages.TryGetValue(button, out var url)) return;
+        if (MenuLinks.Url(Runtime, button) is not { } url) return;
         var opener = Runtime.Services.Get<ILinkOpener>();
         if (opener is null || !opener.Open(url)) Log.Info($"could not open {url}");
     }

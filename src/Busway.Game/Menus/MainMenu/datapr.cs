@@ -9,6 +9,6 @@ public sealed class datapr : Behaviour
 {
     public void pri_da_call()
     {
-        if (MenuLinks.Pages.TryGetValue("pri_link", out var url)) Runtime.Services.Get<ILinkOpener>()?.Open(url);
+        if (MenuLinks.Url(Runtime, "pri_link") is { } url) Runtime.Services.Get<ILinkOpener>()?.Open(url);
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class main_menu
     /// <summary>Opens a page in the system browser, only ever from the player's press of its button.</summary>
     public void open_link(string button)
     {
-        if (!MenuLinks.Pages.TryGetValue(button, out var url)) return;
+        if (MenuLinks.Url(Runtime, button) is not { } url) return;
         var opener = Runtime.Services.Get<ILinkOpener>();
         if (opener is null || !opener.Open(url)) Log.Info($"could not open {url}");
     }

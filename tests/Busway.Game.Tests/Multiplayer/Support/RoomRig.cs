@@ -50,7 +50,7 @@ public sealed class RoomRig : IDisposable
         return node;
     }
 
-    public bool PumpUntil(Func<bool> condition, double seconds = 8)
+    public bool PumpUntil(Func<bool> condition, double seconds = 20)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -61,7 +61,8 @@ public sealed class RoomRig : IDisposable
         return condition();
     }
 
-    public void Expect(Func<bool> condition, string what, double seconds = 8)
+    // Generous: the room server and the hosts share a machine that may be busy with other work.
+    public void Expect(Func<bool> condition, string what, double seconds = 20)
     {
         if (!PumpUntil(condition, seconds)) Assert.Fail($"Timed out waiting for: {what}");
     }

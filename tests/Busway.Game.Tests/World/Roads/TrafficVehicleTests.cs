@@ -55,6 +55,22 @@ public class TrafficVehicleTests
     }
 
     [Fact]
+    public void A_crash_holds_for_its_time_and_then_lets_the_vehicle_drive_on()
+    {
+        var f = new RoadsFixture();
+        var v = f.Vehicle(Vector3.Zero, f.Nodes[1]);
+        v.CrashDetected = true;
+        for (var t = 0f; t < v.CrashHoldSeconds - 0.1f; t += 0.02f) v.Step(0.02f);
+        Assert.True(v.CrashDetected);
+        // a second bump starts the wait again
+        v.CrashDetected = true;
+        for (var t = 0f; t < v.CrashHoldSeconds - 0.1f; t += 0.02f) v.Step(0.02f);
+        Assert.True(v.CrashDetected);
+        for (var i = 0; i < 10; i++) v.Step(0.02f);
+        Assert.False(v.CrashDetected);
+    }
+
+    [Fact]
     public void Kill_disables_and_reinitialise_clears_the_flags()
     {
         var f = new RoadsFixture();
