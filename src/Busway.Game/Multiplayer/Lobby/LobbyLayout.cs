@@ -128,7 +128,7 @@ public static class LobbyLayout
     {
         ui.HostRoomWindow = Window(canvas, "HostRoomWindow", "Create a room", new Vector2(820, 620), ui.room_create_close);
         var box = UiKit.Box(ui.HostRoomWindow);
-        UiKit.Label(box, "room_name_caption", "Room name", Anchor.Top, new Vector2(-250, -100), new Vector2(200, 30), 22, TextAnchor.MiddleLeft, color: Dim);
+        UiKit.Label(box, "room_name_caption", "Room name", Anchor.Top, new Vector2(-250, -100), new Vector2(200, 52), 22, TextAnchor.MiddleLeft, color: Dim);
         ui.RoomNameInput = UiKit.Field(box, "RoomNameInput", "room name", Anchor.Top, new Vector2(90, -100), new Vector2(440, 52), 24);
         ui.MapNameText = Stepper(box, ui, "map", "Route", -170);
         ui.TimeText = Stepper(box, ui, "time", "Room time", -240);
@@ -143,7 +143,7 @@ public static class LobbyLayout
 
     private static Text Stepper(GameObject box, zv_LobbyUI ui, string what, string caption, float y)
     {
-        UiKit.Label(box, what + "_caption", caption, Anchor.Top, new Vector2(-250, y), new Vector2(200, 30), 22, TextAnchor.MiddleLeft, color: Dim);
+        UiKit.Label(box, what + "_caption", caption, Anchor.Top, new Vector2(-250, y), new Vector2(200, 48), 22, TextAnchor.MiddleLeft, color: Dim);
         UiKit.Button(box, what + "_back", "<", Anchor.Top, new Vector2(-110, y), new Vector2(52, 48), () => ui.Step(what, false));
         UiKit.Button(box, what + "_next", ">", Anchor.Top, new Vector2(310, y), new Vector2(52, 48), () => ui.Step(what, true));
         var panel = UiKit.Panel(box, what + "_value_back", Anchor.Top, new Vector2(100, y), new Vector2(360, 48), RowFace, 10);
