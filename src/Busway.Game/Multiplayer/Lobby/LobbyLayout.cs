@@ -109,14 +109,14 @@ public static class LobbyLayout
         var row = UiKit.Panel(panel, "room_" + room.Name, Anchor.Top, new Vector2(0, y), new Vector2(1070, 52), RowFace, 10);
         var o = row.GameObject;
         // the name as the owner typed it; a locked room says so in words (the font has no lock sign)
-        UiKit.Label(o, "RoomNameUI", room.Name, Anchor.Left, new Vector2(14, 0), new Vector2(230, 44), 20,
+        UiKit.Label(o, "RoomNameUI", LobbyText.Cut(room.Name, 32), Anchor.Left, new Vector2(14, 0), new Vector2(230, 44), 20,
             TextAnchor.MiddleLeft, bold: true);
         UiKit.Label(o, "MapNameUI", LobbyRoutes.ListLabel(room.Route), Anchor.Left, new Vector2(250, 0), new Vector2(240, 44), 18, TextAnchor.MiddleLeft);
         UiKit.Label(o, "MaxPlayerUI", room.Entry.PlayerCount.ToString(c) + " / " + room.Entry.MaxPlayers.ToString(c), Anchor.Left, new Vector2(520, 0),
             new Vector2(100, 44), 20);
         UiKit.Label(o, "TypeUI", room.IsFull ? "Full" : room.Running ? "Driving" : "Waiting", Anchor.Left, new Vector2(625, 0), new Vector2(110, 44), 20,
             color: room.IsFull ? UiKit.Danger : room.Running ? UiKit.Brand : new Color(0.4f, 0.9f, 0.5f));
-        UiKit.Label(o, "own_room", room.Owner, Anchor.Left, new Vector2(740, 0), new Vector2(130, 44), 18);
+        UiKit.Label(o, "own_room", LobbyText.Cut(room.Owner, 12), Anchor.Left, new Vector2(740, 0), new Vector2(130, 44), 17);
         UiKit.Label(o, "PingText", room.Ping, Anchor.Left, new Vector2(870, 0), new Vector2(80, 44), 18, color: Dim);
         if (room.Entry.HasPassword)
             UiKit.Label(o, "PrivateUI", "LOCKED", Anchor.Left, new Vector2(870, -17), new Vector2(80, 16), 13, bold: true, color: UiKit.Brand);
@@ -176,7 +176,7 @@ public static class LobbyLayout
     {
         var o = UiKit.Panel(panel, "player_" + row.Actor.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Top, new Vector2(0, y),
             new Vector2(540, 46), RowFace, 10).GameObject;
-        UiKit.Label(o, "PlayerNameText", row.Name, Anchor.Left, new Vector2(14, 0), new Vector2(260, 40), 21, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(o, "PlayerNameText", LobbyText.Cut(row.Name, 18), Anchor.Left, new Vector2(14, 0), new Vector2(250, 40), 21, TextAnchor.MiddleLeft, bold: true);
         if (row.IsMaster) UiKit.Label(o, "isMaster", "MASTER", Anchor.Left, new Vector2(270, 0), new Vector2(90, 40), 15, color: UiKit.Brand);
         UiKit.Label(o, "ReadyText", row.Ready ? "Ready" : "Not Ready", Anchor.Left, new Vector2(360, 0), new Vector2(110, 40), 19,
             color: row.Ready ? new Color(0.4f, 0.9f, 0.5f) : UiKit.Danger);
