@@ -182,7 +182,7 @@ public sealed class UiPainter : IDisposable
         IReadOnlyList<(string Line, float Width)> lines, float lineHeight, Color color)
     {
         // Input fields hold one line; the caret sits after the measured prefix of it.
-        var prefix = field.Value[..field.CaretPosition];
+        var prefix = field.ShownText[..field.CaretPosition];
         var lineWidth = lines.Count > 0 ? lines[0].Width : 0;
         var at = UiTextLayout.LineOrigin(box, text.Alignment, lineWidth, 0, Math.Max(1, lines.Count), size, lineHeight);
         var x = at.X + UiTextLayout.Measure(font, prefix, size) + 1;

@@ -115,4 +115,24 @@ public class InputFieldTests
         f.Host.RunFrame();
         Assert.Equal("Ana!", field.Value);
     }
+
+    [Fact]
+    public void A_masked_field_keeps_the_typed_text_but_shows_only_the_mask()
+    {
+        var events = new List<string>();
+        using var f = Profile(events);
+        var field = f.Get<InputField>("prof_name_t");
+        field.MaskCharacter = '*';
+        f.Ui.Type("prof_name_t", "s3cret");
+        f.Ui.TapKey(Key.Backspace);
+        Assert.Equal("s3cre", field.Value);
+        Assert.Equal("*****", f.Ui.TextOf("label"));
+        Assert.Equal("*****", field.ShownText);
+        field.Value = "ab";
+        Assert.Equal("**", f.Ui.TextOf("label"));
+        // unmasked again, the label shows the text
+        field.MaskCharacter = null;
+        Assert.Equal("ab", f.Ui.TextOf("label"));
+        Assert.False(f.Ui.IsVisible("hint"));
+    }
 }

@@ -56,6 +56,33 @@ public class LobbyRulesTests
     }
 
     [Fact]
+    public void A_room_password_shows_only_as_stars_while_typed_and_a_locked_row_reads_in_plain_letters()
+    {
+        using var f = InLobby();
+        var ui = new Engine.UI.UiDriver(f.Host);
+        ui.Click("create_button");
+        ui.Type("PassworldField", "secret");
+        Assert.Equal("secret", ui.Get<Engine.UI.InputField>("PassworldField").Value);
+        Assert.Equal("******", ui.Get<Engine.UI.InputField>("PassworldField").TextComponent!.Value);
+        ui.Click("HostRoomWindow_close");
+
+        var mia = f.Peer("Mia");
+        mia.CreateRoom("locked", f.Options(password: "secret"));
+        Assert.True(f.Until(() => ui.IsVisible("join_locked")));
+        // every text of the row is one the game's font can draw (printable Latin-1)
+        var row = f.Scene.FindIncludingInactive("room_locked")!;
+        var shown = row.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Value).ToList();
+        Assert.Contains("locked", shown);
+        Assert.Contains("LOCKED", shown);
+        Assert.All(shown, text => Assert.All(text, c => Assert.True(c is >= ' ' and <= '~' or >= '\u00a0' and <= '\u00ff', $"'{text}' holds U+{(int)c:X4}")));
+
+        ui.Click("join_locked");
+        Assert.True(ui.IsVisible("EnterPasswordUI"));
+        ui.Type("password_input", "wrong!");
+        Assert.Equal("******", ui.Get<Engine.UI.InputField>("password_input").TextComponent!.Value);
+    }
+
+    [Fact]
     public void A_room_whose_properties_do_not_read_is_left_out_of_the_list_and_the_rest_still_shows()
     {
         using var f = InLobby();

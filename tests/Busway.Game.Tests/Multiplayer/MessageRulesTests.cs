@@ -57,14 +57,19 @@ public class MessageRulesTests
         Assert.Equal(("5F9DF5", "FF0000"), (zv_ColorHelper.ColorToHex(zv_CoopUtils.CoopColor), zv_ColorHelper.ColorToHex(zv_ColorHelper.HexToColor("#ff0000"))));
     }
 
-    [Fact]
-    public void A_new_rooms_sky_is_dawn_or_dusk_in_rain_and_day_without()
+    [Theory]
+    [InlineData(true, false, new[] { "0.13", "0.83" })]
+    [InlineData(false, true, new[] { "0.13", "0.83" })]
+    [InlineData(true, true, new[] { "0.13", "0.83" })]
+    [InlineData(false, false, new[] { "0.32", "0.45", "0.6" })]
+    public void A_new_rooms_sky_is_dawn_or_dusk_in_rain_or_at_night_and_day_otherwise(bool rain, bool night, string[] skies)
     {
         var random = new System.Random(1);
-        var wet = Enumerable.Range(0, 60).Select(_ => zv_Lobby.SkyValue(true, random)).ToHashSet();
-        var dry = Enumerable.Range(0, 60).Select(_ => zv_Lobby.SkyValue(false, random)).ToHashSet();
-        Assert.Equal(["0.13", "0.83"], wet.Order());
-        Assert.Equal(["0.32", "0.45", "0.6"], dry.Order());
+        var drawn = Enumerable.Range(0, 60).Select(_ => zv_Lobby.SkyValue(rain, night, random)).ToHashSet();
+        Assert.Equal(skies, drawn.Order());
+        // and the sky reads as night (outside the day from 0.21 to 0.71) exactly when it should
+        var dark = rain || night;
+        Assert.All(drawn, v => Assert.Equal(dark, float.Parse(v, System.Globalization.CultureInfo.InvariantCulture) is < Busway.Game.Surroundings.MobileSkySystem.DayStarts or > Busway.Game.Surroundings.MobileSkySystem.DayEnds));
     }
 
     [Theory]

@@ -47,6 +47,12 @@ public class ServerOnThisMachineTests
         using var second = new HeadlessHost();
         first.Runtime.Services.Set(new MultiplayerSettings { Port = port });
         second.Runtime.Services.Set(new MultiplayerSettings { Port = port });
+        var failedBinds = new List<string>();
+        void Watch(Engine.Diagnostics.LogLevel _, string line)
+        {
+            if (line.Contains("Bind exception", StringComparison.Ordinal)) lock (failedBinds) failedBinds.Add(line);
+        }
+        Engine.Diagnostics.Log.Shared.Written += Watch;
         using var a = NetSession.For(first.Runtime);
         using var b = NetSession.For(second.Runtime);
         a.Connect("Ann");
@@ -65,5 +71,8 @@ public class ServerOnThisMachineTests
         Assert.Equal(port, a.HostedServer!.Port);
         Assert.Equal(2, a.HostedServer.Stats.Players);
         Assert.Contains("bus_1", ServerLocator.GameTemplates);
+        // the second copy saw the port taken and never tried to start a server of its own
+        Engine.Diagnostics.Log.Shared.Written -= Watch;
+        Assert.Empty(failedBinds);
     }
 }

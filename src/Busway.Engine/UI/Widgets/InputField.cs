@@ -16,6 +16,7 @@ public sealed class InputField : Selectable
     private Key _repeatKey;
     private float _repeatTimer;
     private double _blinkStart;
+    private char? _mask;
 
     /// <summary>Raised with the text after every change.</summary>
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -44,6 +45,20 @@ public sealed class InputField : Selectable
 
     /// <summary>Most characters accepted; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
+
+    /// <summary>Shown in place of every character (for a password); null shows the text itself.</summary>
+    public char? MaskCharacter
+    {
+        get => _mask;
+        set
+        {
+            _mask = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>The text as the label shows it: masked when <see cref="MaskCharacter"/> is set.</summary>
+    public string ShownText => _mask is { } m ? new string(m, _value.Length) : _value;
 
     /// <summary>The text. Setting it cuts it to the limit and puts the caret at the end.</summary>
     public string Value
@@ -172,7 +187,7 @@ public sealed class InputField : Selectable
 
     private void Refresh()
     {
-        if (_textComponent is not null) _textComponent.Value = _value;
+        if (_textComponent is not null) _textComponent.Value = ShownText;
         if (Placeholder is not null) Placeholder.Enabled = _value.Length == 0;
     }
 }

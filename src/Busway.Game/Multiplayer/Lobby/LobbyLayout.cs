@@ -33,20 +33,31 @@ public static class LobbyLayout
         ui.EnterPasswordUI = UiKit.Dialog(canvas, "EnterPasswordUI", "Room password", new Vector2(560, 280), ui.ClosePassword);
         var pass = UiKit.Box(ui.EnterPasswordUI);
         ui.PasswordInput = UiKit.Field(pass, "password_input", "password", Anchor.Center, new Vector2(0, 10), new Vector2(420, 56), 24);
+        ui.PasswordInput.MaskCharacter = PasswordMask;
         UiKit.Button(pass, "password_join", "JOIN", Anchor.Bottom, new Vector2(0, 22), new Vector2(200, 52), ui.SubmitPassword, UiKit.Good);
     }
 
-    /// <summary>A window of the lobby: a dialog whose veil lets the hall and the bus show through.</summary>
+    /// <summary>Height of the bar with the connection state; the windows sit below it.</summary>
+    public const float TopBarHeight = 64;
+
+    /// <summary>What a room password shows while it is typed.</summary>
+    public const char PasswordMask = '*';
+
+    /// <summary>
+    /// A window of the lobby: a dialog whose veil lets the hall and the bus show through, centred in
+    /// the space below the top bar so that the tall ones leave the connection state readable.
+    /// </summary>
     private static GameObject Window(GameObject canvas, string name, string title, Vector2 size, Action? close = null)
     {
         var window = UiKit.Dialog(canvas, name, title, size, close);
         if (window.GetComponent<Panel>() is { } veil) veil.Color = new Color(0, 0, 0, 0.18f);
+        if (UiKit.Box(window).GetComponent<RectTransform>() is { } box) box.AnchoredPosition = new Vector2(0, -TopBarHeight / 2);
         return window;
     }
 
     private static void TopBar(GameObject canvas, zv_LobbyUI ui)
     {
-        var bar = UiKit.Panel(canvas, "lobby_top_bar", Anchor.Top, Vector2.Zero, new Vector2(1280, 64), new Color(0.03f, 0.04f, 0.07f, 0.8f), 0);
+        var bar = UiKit.Panel(canvas, "lobby_top_bar", Anchor.Top, Vector2.Zero, new Vector2(1280, TopBarHeight), new Color(0.03f, 0.04f, 0.07f, 0.8f), 0);
         bar.RaycastTarget = false;
         var title = UiKit.Label(canvas, "lobby_title", "MULTIPLAYER", Anchor.TopLeft, new Vector2(24, -8), new Vector2(300, 48), 34,
             TextAnchor.MiddleLeft, bold: true, color: UiKit.Brand);
@@ -97,17 +108,18 @@ public static class LobbyLayout
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var row = UiKit.Panel(panel, "room_" + room.Name, Anchor.Top, new Vector2(0, y), new Vector2(1070, 52), RowFace, 10);
         var o = row.GameObject;
-        UiKit.Label(o, "RoomNameUI", (room.Entry.HasPassword ? "\U0001F512 " : "") + room.Name, Anchor.Left, new Vector2(14, 0), new Vector2(230, 44), 20,
+        // the name as the owner typed it; a locked room says so in words (the font has no lock sign)
+        UiKit.Label(o, "RoomNameUI", LobbyText.Cut(room.Name, 32), Anchor.Left, new Vector2(14, 0), new Vector2(230, 44), 20,
             TextAnchor.MiddleLeft, bold: true);
         UiKit.Label(o, "MapNameUI", LobbyRoutes.ListLabel(room.Route), Anchor.Left, new Vector2(250, 0), new Vector2(240, 44), 18, TextAnchor.MiddleLeft);
         UiKit.Label(o, "MaxPlayerUI", room.Entry.PlayerCount.ToString(c) + " / " + room.Entry.MaxPlayers.ToString(c), Anchor.Left, new Vector2(520, 0),
             new Vector2(100, 44), 20);
         UiKit.Label(o, "TypeUI", room.IsFull ? "Full" : room.Running ? "Driving" : "Waiting", Anchor.Left, new Vector2(625, 0), new Vector2(110, 44), 20,
             color: room.IsFull ? UiKit.Danger : room.Running ? UiKit.Brand : new Color(0.4f, 0.9f, 0.5f));
-        UiKit.Label(o, "own_room", room.Owner, Anchor.Left, new Vector2(740, 0), new Vector2(130, 44), 18);
+        UiKit.Label(o, "own_room", LobbyText.Cut(room.Owner, 12), Anchor.Left, new Vector2(740, 0), new Vector2(130, 44), 17);
         UiKit.Label(o, "PingText", room.Ping, Anchor.Left, new Vector2(870, 0), new Vector2(80, 44), 18, color: Dim);
         if (room.Entry.HasPassword)
-            UiKit.Label(o, "PrivateUI", "LOCKED", Anchor.Left, new Vector2(870, -16), new Vector2(80, 16), 12, color: UiKit.Brand);
+            UiKit.Label(o, "PrivateUI", "LOCKED", Anchor.Left, new Vector2(870, -17), new Vector2(80, 16), 13, bold: true, color: UiKit.Brand);
         UiKit.Button(o, "join_" + room.Name, room.IsFull ? "Full" : "Join", Anchor.Right, new Vector2(-10, 0), new Vector2(100, 40), join,
             room.IsFull ? new Color(0.4f, 0.4f, 0.45f) : UiKit.Good, 20);
     }
@@ -116,7 +128,7 @@ public static class LobbyLayout
     {
         ui.HostRoomWindow = Window(canvas, "HostRoomWindow", "Create a room", new Vector2(820, 620), ui.room_create_close);
         var box = UiKit.Box(ui.HostRoomWindow);
-        UiKit.Label(box, "room_name_caption", "Room name", Anchor.Top, new Vector2(-250, -100), new Vector2(200, 30), 22, TextAnchor.MiddleLeft, color: Dim);
+        UiKit.Label(box, "room_name_caption", "Room name", Anchor.Top, new Vector2(-250, -100), new Vector2(200, 52), 22, TextAnchor.MiddleLeft, color: Dim);
         ui.RoomNameInput = UiKit.Field(box, "RoomNameInput", "room name", Anchor.Top, new Vector2(90, -100), new Vector2(440, 52), 24);
         ui.MapNameText = Stepper(box, ui, "map", "Route", -170);
         ui.TimeText = Stepper(box, ui, "time", "Room time", -240);
@@ -125,12 +137,13 @@ public static class LobbyLayout
         ui.NightToggle = UiKit.Toggle(box, "night_toggle", "Night", Anchor.Top, new Vector2(-200, -450), new Vector2(180, 44));
         ui.RainToggle = UiKit.Toggle(box, "rain_toggle", "Rain", Anchor.Top, new Vector2(0, -450), new Vector2(180, 44));
         ui.PassworldInput = UiKit.Field(box, "PassworldField", "password (optional)", Anchor.Top, new Vector2(230, -450), new Vector2(260, 48), 24);
+        ui.PassworldInput.MaskCharacter = PasswordMask;
         UiKit.Button(box, "create_room", "CREATE", Anchor.Bottom, new Vector2(0, 26), new Vector2(260, 60), ui.CreateRoom, UiKit.Good, 26);
     }
 
     private static Text Stepper(GameObject box, zv_LobbyUI ui, string what, string caption, float y)
     {
-        UiKit.Label(box, what + "_caption", caption, Anchor.Top, new Vector2(-250, y), new Vector2(200, 30), 22, TextAnchor.MiddleLeft, color: Dim);
+        UiKit.Label(box, what + "_caption", caption, Anchor.Top, new Vector2(-250, y), new Vector2(200, 48), 22, TextAnchor.MiddleLeft, color: Dim);
         UiKit.Button(box, what + "_back", "<", Anchor.Top, new Vector2(-110, y), new Vector2(52, 48), () => ui.Step(what, false));
         UiKit.Button(box, what + "_next", ">", Anchor.Top, new Vector2(310, y), new Vector2(52, 48), () => ui.Step(what, true));
         var panel = UiKit.Panel(box, what + "_value_back", Anchor.Top, new Vector2(100, y), new Vector2(360, 48), RowFace, 10);
@@ -163,7 +176,7 @@ public static class LobbyLayout
     {
         var o = UiKit.Panel(panel, "player_" + row.Actor.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Top, new Vector2(0, y),
             new Vector2(540, 46), RowFace, 10).GameObject;
-        UiKit.Label(o, "PlayerNameText", row.Name, Anchor.Left, new Vector2(14, 0), new Vector2(260, 40), 21, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(o, "PlayerNameText", LobbyText.Cut(row.Name, 18), Anchor.Left, new Vector2(14, 0), new Vector2(250, 40), 21, TextAnchor.MiddleLeft, bold: true);
         if (row.IsMaster) UiKit.Label(o, "isMaster", "MASTER", Anchor.Left, new Vector2(270, 0), new Vector2(90, 40), 15, color: UiKit.Brand);
         UiKit.Label(o, "ReadyText", row.Ready ? "Ready" : "Not Ready", Anchor.Left, new Vector2(360, 0), new Vector2(110, 40), 19,
             color: row.Ready ? new Color(0.4f, 0.9f, 0.5f) : UiKit.Danger);

@@ -65,7 +65,7 @@ public sealed partial class zv_Lobby
             [RoomKeys.Lap_FinAt] = "0",
             [RoomKeys.GameRainMode] = rain ? "1" : "0",
             [RoomKeys.owner_name] = owner,
-            [RoomKeys.GameSkyValue] = SkyValue(rain, _random),
+            [RoomKeys.GameSkyValue] = SkyValue(rain, night, _random),
         };
         route.WriteTo(props);
         return new RoomOptions
@@ -78,9 +78,12 @@ public sealed partial class zv_Lobby
         };
     }
 
-    /// <summary>A new room's time of day: a dawn or dusk sky with rain, a day sky without.</summary>
-    public static string SkyValue(bool rain, System.Random random) =>
-        rain ? (random.Next(2) == 0 ? "0.13" : "0.83") : new[] { "0.6", "0.45", "0.32" }[random.Next(3)];
+    /// <summary>
+    /// A new room's time of day: a dawn or dusk sky with rain or at night, a day sky otherwise. A
+    /// night room with a day sky would light the bus for the night and drive it in the sun.
+    /// </summary>
+    public static string SkyValue(bool rain, bool night, System.Random random) =>
+        rain || night ? (random.Next(2) == 0 ? "0.13" : "0.83") : new[] { "0.6", "0.45", "0.32" }[random.Next(3)];
 
     /// <summary>Joins a random open room (never a locked one), or creates one two seconds after none was found.</summary>
     public void QuickPlay()

@@ -54,7 +54,7 @@ public sealed partial class zv_LobbyUI
     private void ShowWaiting()
     {
         if (PreScene is null || Window != 5) return;
-        if (RoomNameText is not null) RoomNameText.Value = "Room : " + PreScene.RoomName;
+        if (RoomNameText is not null) RoomNameText.Value = "Room : " + LobbyText.Cut(PreScene.RoomName, 30);
         if (RouteText is not null) RouteText.Value = PreScene.RouteLabel;
         if (WaitTimeText is not null) WaitTimeText.Value = "Time: " + PreScene.TimeText;
         if (WaitPlayersText is not null) WaitPlayersText.Value = "Players: " + PreScene.PlayersText;
@@ -79,17 +79,32 @@ public sealed partial class zv_LobbyUI
         }
     }
 
+    // The chat box: 450 x 262 on the reference canvas, lines of 19 px, newest at the bottom.
+    private const int ChatRowsPerLine = 4, ChatLongestWord = 26; // a whole nickname and its colon stay one word
+    private const float ChatLettersPerRow = 42;
+    private const float ChatRow = 24, ChatGap = 8, ChatHeight = 250;
+
     private void AddChat(string sender, string text)
     {
-        _chat.Add(sender.Length > 0 ? sender + ": " + text : text);
+        _chat.Add(LobbyText.BreakLongWords(sender.Length > 0 ? sender + ": " + text : text, ChatLongestWord));
         while (_chat.Count > 8) _chat.RemoveAt(0);
         if (ChatPanel is null) return;
         foreach (var child in ChatPanel.Transform.Children.ToList()) Scene.Destroy(child.GameObject);
-        var y = -6f;
-        foreach (var line in _chat)
+        // as many of the newest lines as fit, each as tall as its text folds
+        var shown = new List<(string Line, int Rows)>();
+        var used = 0f;
+        for (var i = _chat.Count - 1; i >= 0; i--)
         {
-            UiKit.Label(ChatPanel, "chat_line", line, Anchor.Top, new Vector2(0, y), new Vector2(450, 30), 19, TextAnchor.MiddleLeft);
-            y -= 32;
+            var rows = LobbyText.Rows(_chat[i], ChatLettersPerRow, ChatRowsPerLine);
+            if (used + rows * ChatRow > ChatHeight) break;
+            used += rows * ChatRow + ChatGap;
+            shown.Insert(0, (_chat[i], rows));
+        }
+        var y = -6f;
+        foreach (var (line, rows) in shown)
+        {
+            UiKit.Label(ChatPanel, "chat_line", line, Anchor.Top, new Vector2(0, y), new Vector2(450, rows * ChatRow + 4), 19, TextAnchor.UpperLeft);
+            y -= rows * ChatRow + ChatGap;
         }
     }
 

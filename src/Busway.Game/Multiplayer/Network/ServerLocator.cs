@@ -24,7 +24,12 @@ public static class ServerLocator
         if (endPoint is null)
         {
             endPoint = new IPEndPoint(IPAddress.Loopback, settings.Port);
-            try
+            if (PortTaken(settings.Port))
+            {
+                // asked first so that the server's own failed bind (a stack trace) stays out of the log
+                Engine.Diagnostics.Log.Shared.Info($"a room server already runs on 127.0.0.1:{settings.Port}; joining it");
+            }
+            else try
             {
                 var options = new RoomServerOptions
                 {
@@ -46,5 +51,19 @@ public static class ServerLocator
         var table = new RegionTable().Add("eu", endPoint);
         foreach (var code in RegionCodes.Codes.Where(c => c != "eu")) table.Add(code, endPoint);
         return table;
+    }
+
+    /// <summary>Whether something on this machine already holds the loopback port (another copy's server).</summary>
+    private static bool PortTaken(int port)
+    {
+        try
+        {
+            using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
+            return false;
+        }
+        catch (SocketException)
+        {
+            return true;
+        }
     }
 }
