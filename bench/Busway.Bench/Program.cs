@@ -8,6 +8,7 @@ var sections = new Dictionary<string, Action<TextWriter>>(StringComparer.Ordinal
     ["net"] = Busway.Bench.Net.RoomRelayBench.Run,
     ["render"] = Busway.Bench.Rendering.RenderBench.Run,
     ["traffic"] = Busway.Bench.Traffic.TrafficBench.Run,
+    ["world"] = Busway.Bench.World.WorldBench.Run,
 };
 
 var chosen = args.Length == 0 ? sections.Keys.ToArray() : args;

@@ -151,6 +151,27 @@ public static class ProceduralTextures
         return new Color(v, v * 0.74f, v * 0.5f);
     }));
 
+    /// <summary>Corrugated metal cladding of sheds and warehouses, 2 m per tile, greys for tinting.</summary>
+    public static Texture Cladding => Get("cladding", () => Paint(64, (x, y) =>
+    {
+        var rib = 0.5f + 0.5f * MathF.Cos(x * MathF.Tau / 8f);
+        var n = Noise.Fractal(x / 16f, y / 16f, 141, 2, 4);
+        var v = 0.62f + rib * 0.22f + (n - 0.5f) * 0.08f;
+        return new Color(v, v, v);
+    }));
+
+    /// <summary>Dressed stone blocks of castles, dams and old walls, 2 m per tile.</summary>
+    public static Texture Stone => Get("stone", () => Paint(128, (x, y) =>
+    {
+        var row = y / 16;
+        var bx = (x + (row % 2) * 16) % 32;
+        var joint = y % 16 < 2 || bx < 2;
+        var tone = Noise.Hash((x + (row % 2) * 16) / 32, row, 151) * 0.14f;
+        var n = Noise.Fractal(x / 6f, y / 6f, 152, 2, 21) * 0.1f;
+        var v = joint ? 0.42f : 0.6f + tone + n;
+        return new Color(v, v * 0.98f, v * 0.93f);
+    }));
+
     /// <summary>Red and white warning stripes (barriers, crossing boards).</summary>
     public static Texture Stripes => Get("stripes", () => Paint(64, (x, y) =>
         (x + y) / 16 % 2 == 0 ? new Color(0.85f, 0.1f, 0.08f) : new Color(0.95f, 0.95f, 0.95f)));

@@ -23,6 +23,8 @@ public sealed class WorldMaterials
         ShopFront = new Material("shopfront") { MainTexture = ProceduralTextures.ShopFront, Glossiness = 0.4f };
         RoofTiles = Tiled("roof_tiles", ProceduralTextures.RoofTiles, Color.White, 2);
         FlatRoof = Tiled("flat_roof", ProceduralTextures.Gravel, new Color(0.7f, 0.7f, 0.7f), 3);
+        Cladding = Tiled("cladding", ProceduralTextures.Cladding, Color.White, 2);
+        Stone = Tiled("stone", ProceduralTextures.Stone, Color.White, 2.5f);
         Bark = Tiled("bark", ProceduralTextures.Bark, Color.White, 1);
         Leaves = Tiled("leaves", ProceduralTextures.Leaves, Color.White, 2);
         Pine = Tiled("pine", ProceduralTextures.Leaves, new Color(0.55f, 0.75f, 0.6f), 2);
@@ -66,6 +68,8 @@ public sealed class WorldMaterials
     public Material ShopFront { get; }
     public Material RoofTiles { get; }
     public Material FlatRoof { get; }
+    public Material Cladding { get; }
+    public Material Stone { get; }
     public Material Bark { get; }
     public Material Leaves { get; }
     public Material Pine { get; }
