@@ -7,6 +7,7 @@ namespace Busway.Game.Content;
 public sealed class WorldMaterials
 {
     private readonly Dictionary<string, Material> _signs = new();
+    private Material? _clock;
 
     public WorldMaterials(Texture ground, Color groundTint)
     {
@@ -98,6 +99,21 @@ public sealed class WorldMaterials
     public Material LightAmberOff { get; }
     public Material LightGreenOn { get; }
     public Material LightGreenOff { get; }
+
+    /// <summary>The face of a clock.</summary>
+    public Material Clock => _clock ??= new Material("clock") { MainTexture = ProceduralTextures.ClockFace };
+
+    /// <summary>A round speed-limit sign (made once per limit in this scene).</summary>
+    public Material SpeedSign(int kmh)
+    {
+        var key = $"speed|{kmh}";
+        if (!_signs.TryGetValue(key, out var m))
+        {
+            m = new Material("speed_" + kmh) { MainTexture = ProceduralTextures.SpeedLimit(kmh) };
+            _signs[key] = m;
+        }
+        return m;
+    }
 
     /// <summary>A sign material with text (made once per text and colours in this scene).</summary>
     public Material Sign(string text, Color plate, Color ink, int width = 256, int height = 64)

@@ -70,7 +70,9 @@ public static class Buildings
         if (style.GableRoof)
         {
             Shapes.GableRoof(roof, new Vector3(0, h - 0.3f, 0), style.Depth, style.Width, Rise(style), style.RoofOverhang);
-            w.Visual[m.RoofTiles].Add(roof.Build(), Matrix4x4.CreateRotationY(MathF.PI / 2) * frame, style.RoofTint);
+            // Under snow the roofs are white: they take the ground's snow.
+            var snowy = w.Layout.Spec.Biome == Biome.Snow;
+            w.Visual[snowy ? m.Ground : m.RoofTiles].Add(roof.Build(), Matrix4x4.CreateRotationY(MathF.PI / 2) * frame, snowy ? Color.White : style.RoofTint);
         }
         else
         {

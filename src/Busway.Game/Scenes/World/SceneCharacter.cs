@@ -40,6 +40,9 @@ public sealed record SceneCharacter(
     int SpeedLimit,
     string[] ShopSigns)
 {
+    /// <summary>How many houses, terraces and shops are of bare brick rather than plaster.</summary>
+    public float Brick { get; init; } = 0.4f;
+
     /// <summary>Picks a kind from a list by weight.</summary>
     public static BuildingKind Pick(BuildingShare[] shares, Random rng)
     {
@@ -85,7 +88,7 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Terrace, 4), S(BuildingKind.Detached, 2) },
             Gap: 2f, MinFloors: 2, MaxFloors: 3, BackRow: 120, Walls: Pastel, Roof: DarkTile, Grass: new(0.95f, 1f, 0.9f),
             Trees: 0.8f, Pines: 0.15f, Roadside: Roadside.Hedges, Curviness: 0.6f, Hilliness: 0.6f, HillHeight: 20,
-            Landmark: Landmark.Spire, SpeedLimit: 50, ShopSigns: new[] { "BAKERY", "NEWS", "BUTCHER", "FLOWERS" }),
+            Landmark: Landmark.Spire, SpeedLimit: 50, ShopSigns: new[] { "BAKERY", "NEWS", "BUTCHER", "FLOWERS" }) { Brick = 0.75f },
         new("industrial estate and port",
             Front: new[] { S(BuildingKind.Warehouse, 4), S(BuildingKind.Factory, 4), S(BuildingKind.Office, 1) },
             Back: new[] { S(BuildingKind.Warehouse, 3), S(BuildingKind.Factory, 3) },
@@ -109,7 +112,7 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Terrace, 3), S(BuildingKind.Detached, 2) },
             Gap: 1.5f, MinFloors: 2, MaxFloors: 4, BackRow: 90, Walls: Pastel, Roof: Terracotta, Grass: new(0.9f, 1f, 0.85f),
             Trees: 0.9f, Pines: 0.2f, Roadside: Roadside.StoneWalls, Curviness: 0.9f, Hilliness: 1.0f, HillHeight: 36,
-            Landmark: Landmark.Castle, SpeedLimit: 50, ShopSigns: new[] { "MARKET", "TEA ROOM", "ANTIQUES", "BAKERY" }),
+            Landmark: Landmark.Castle, SpeedLimit: 50, ShopSigns: new[] { "MARKET", "TEA ROOM", "ANTIQUES", "BAKERY" }) { Brick = 0.05f },
         new("lakeside with the ferry",
             Front: new[] { S(BuildingKind.Villa, 4), S(BuildingKind.Detached, 2), S(BuildingKind.Shop, 1.5f) },
             Back: new[] { S(BuildingKind.Villa, 3) },

@@ -32,6 +32,7 @@ public static class TownBuilder
             NameSigns(w, st);
         }
         foreach (var j in w.Layout.Junctions) SideRoadRow(w, colliders, j, w.Random(300 + j.Index));
+        StreetFurniture.Build(w, colliders);
     }
 
     private static void Row(WorldBuild w, GameObject colliders, StopSite st, int side, float setback, Random rng, bool near)

@@ -57,7 +57,7 @@ public static class TownBuildings
             case BuildingKind.Detached:
             case BuildingKind.Farmhouse:
             {
-                var style = new BuildingStyle(width, depth, Floors(1, 2), rng.NextDouble() < 0.3, wall, true, false) { RoofTint = c.Roof };
+                var style = new BuildingStyle(width, depth, Floors(1, 2), rng.NextDouble() < c.Brick * 0.7f, wall, true, false) { RoofTint = c.Roof };
                 Box(w, colliders, frame, style, rng);
                 Chimney(w, frame, style, width * 0.3f);
                 Garden(w, frame, width, depth, rng, hedge: kind == BuildingKind.Detached);
@@ -194,7 +194,7 @@ public static class TownBuildings
         var units = Math.Max(3, (int)(width / 5.5f));
         var unit = width / units;
         var floors = Math.Clamp(2 + rng.Next(2), c.MinFloors, Math.Max(c.MinFloors, 3));
-        var brick = rng.NextDouble() < 0.5;
+        var brick = rng.NextDouble() < c.Brick;
         for (var i = 0; i < units; i++)
         {
             var at = Matrix4x4.CreateTranslation(-width / 2 + (i + 0.5f) * unit, 0, 0) * frame;
@@ -211,7 +211,7 @@ public static class TownBuildings
     {
         var c = w.Character;
         var m = w.Materials;
-        var style = new BuildingStyle(width, depth, floors, rng.NextDouble() < 0.4, wall, floors <= 2 && rng.NextDouble() < 0.6, true)
+        var style = new BuildingStyle(width, depth, floors, rng.NextDouble() < c.Brick, wall, floors <= 2 && rng.NextDouble() < 0.6, true)
             { RoofTint = c.Roof, LitShare = 0.5f };
         Box(w, colliders, frame, style, rng);
         Color[] stripes = { new(0.8f, 0.15f, 0.12f), new(0.1f, 0.45f, 0.25f), new(0.15f, 0.3f, 0.7f), new(0.9f, 0.6f, 0.1f) };
