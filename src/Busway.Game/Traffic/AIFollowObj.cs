@@ -26,6 +26,11 @@ public sealed class AIFollowObj : Behaviour
     /// <summary>Targets below this hold the vehicle on its handbrake rather than let it reverse.</summary>
     public const float HoldBelowKmh = 1f;
 
+    /// <summary>A crashed vehicle stands this long, seconds, then drives on (its headway keeps it off what it hit).</summary>
+    public const float CrashRecoverySeconds = 8f;
+
+    private float _crashedFor;
+
     public Transform? _target { get; private set; }
     public float vehicleSpeedKMh { get; private set; } = 38f;
     public AiVehicleController? _AILogicComponent { get; private set; }
@@ -59,6 +64,7 @@ public sealed class AIFollowObj : Behaviour
             return;
         }
         ai.AiActive = true;
+        Recover(tf);
 
         var pos = Transform.Position;
         var aim = tf.AimPoint();
@@ -96,5 +102,22 @@ public sealed class AIFollowObj : Behaviour
             ai.Handbrake = false;
             ai.VerticalInput = logicAiVerticalInput;
         }
+    }
+
+    /// <summary>
+    /// Counts the time since a crash; once it has passed the vehicle drives on, so a bump does not
+    /// leave a wreck that blocks its lane for good.
+    /// </summary>
+    private void Recover(TrafficVehicle vehicle)
+    {
+        if (!vehicle.CrashDetected)
+        {
+            _crashedFor = 0;
+            return;
+        }
+        _crashedFor += Time.DeltaTime;
+        if (_crashedFor < CrashRecoverySeconds) return;
+        vehicle.CrashDetected = false;
+        _crashedFor = 0;
     }
 }

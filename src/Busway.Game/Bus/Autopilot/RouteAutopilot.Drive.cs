@@ -14,7 +14,7 @@ public sealed partial class RouteAutopilot
         var local = Transform.InverseTransformPoint(aim);
         var steer = Math.Clamp(MathF.Atan2(local.X, local.Z) / FullLockRadians, -1f, 1f);
 
-        var target = TargetKmh(next);
+        var target = MathF.Min(TargetKmh(next), TrafficLimitKmh());
         // a braking curve down to a standstill at the halt
         if (haltAt is { } at) target = MathF.Min(target, MathF.Sqrt(2 * PlannedBraking * MathF.Max(0, at - _along)) * 3.6f + 1f);
         var error = target - speedKmh;
