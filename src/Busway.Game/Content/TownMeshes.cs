@@ -79,17 +79,20 @@ public static class TownMeshes
         }
     }));
 
-    /// <summary>A shop's awning over a 1 m deep pavement, w wide, sloping down away from the wall at +Z (painted, vertex coloured stripes).</summary>
+    /// <summary>A shop's awning over a 1.4 m deep pavement strip, w wide, sloping down away from the wall at +Z, with its valance (painted, vertex coloured stripes).</summary>
     public static Mesh Awning(float width, Color stripe)
     {
         var b = new MeshBuilder();
-        var strips = Math.Max(2, (int)(width / 0.6f));
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
+        var strips = Math.Max(2, (int)(width / 0.9f));
+        const float reach = 1.4f, drop = 0.6f, valance = 0.3f;
         for (var i = 0; i < strips; i++)
         {
             b.VertexColor = i % 2 == 0 ? stripe : new Color(0.97f, 0.96f, 0.92f);
-            var x = -width / 2 + (i + 0.5f) * width / strips;
-            Shapes.Box(b, new Vector3(x, 0, 0.7f), new Vector3(width / strips, 0.05f, 1.5f), tilt);
+            var x0 = -width / 2 + i * width / strips;
+            var x1 = x0 + width / strips;
+            // sloped top, then the hanging edge facing the street
+            b.AddQuad(new Vector3(x0, 0, reach), new Vector3(x1, 0, reach), new Vector3(x1, drop, 0), new Vector3(x0, drop, 0));
+            b.AddQuad(new Vector3(x0, -valance, reach), new Vector3(x1, -valance, reach), new Vector3(x1, 0, reach), new Vector3(x0, 0, reach));
         }
         return b.Build("awning");
     }

@@ -17,6 +17,10 @@ public sealed record BuildingStyle(float Width, float Depth, int Floors, bool Br
     public float RoofOverhang { get; init; } = 0.3f;
     public float LitShare { get; init; } = 0.4f;
     public float WindowWidth { get; init; } = 1.5f;
+
+    /// <summary>Windows on the back and on the two ends; off where nobody on the road sees them (terraces' party walls, backs of town rows).</summary>
+    public bool BackWindows { get; init; } = true;
+    public bool EndWindows { get; init; } = true;
 }
 
 /// <summary>Makes building geometry into the scene's batches: walls, windows, shop fronts, roofs and lit windows.</summary>
@@ -98,7 +102,8 @@ public static class Buildings
     private static void Faces(BuildingStyle s, Action<Vector3, Vector3, float, bool> face)
     {
         face(new Vector3(0, 0, s.Depth / 2), Vector3.UnitZ, s.Width, true);
-        face(new Vector3(0, 0, -s.Depth / 2), -Vector3.UnitZ, s.Width, false);
+        if (s.BackWindows) face(new Vector3(0, 0, -s.Depth / 2), -Vector3.UnitZ, s.Width, false);
+        if (!s.EndWindows) return;
         face(new Vector3(s.Width / 2, 0, 0), Vector3.UnitX, s.Depth, false);
         face(new Vector3(-s.Width / 2, 0, 0), -Vector3.UnitX, s.Depth, false);
     }

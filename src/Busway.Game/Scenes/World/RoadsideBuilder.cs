@@ -65,7 +65,6 @@ public static class RoadsideBuilder
     {
         var b = new MeshBuilder();
         Shapes.Box(b, new Vector3(0, 0.55f, -3f), new Vector3(0.14f, 1.3f, 0.14f));
-        Shapes.Box(b, new Vector3(0, 0.55f, 0f), new Vector3(0.12f, 1.3f, 0.12f));
         Shapes.Box(b, new Vector3(0, 0.95f, 0), new Vector3(0.06f, 0.12f, 6.1f));
         Shapes.Box(b, new Vector3(0, 0.5f, 0), new Vector3(0.06f, 0.12f, 6.1f));
         return b.Build("fence");

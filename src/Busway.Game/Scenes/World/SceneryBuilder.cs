@@ -34,6 +34,8 @@ public static class SceneryBuilder
             chance *= w.Character.Trees;
             if (l.InTown(ss) && au < 60) chance *= 0.25f;
             if (au < 30) chance *= 0.6f;
+            // Far out the fog softens the woods: fewer trees there cost less and look the same.
+            if (au > 170) chance *= 0.55f;
             var roll = (float)rng.NextDouble();
             var kind = rng.NextDouble();
             var scale = 0.75f + (float)rng.NextDouble() * 0.6f;

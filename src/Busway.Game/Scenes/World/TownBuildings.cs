@@ -73,7 +73,7 @@ public static class TownBuildings
             {
                 var floors = Floors(Math.Max(3, c.MinFloors), c.MaxFloors);
                 var style = new BuildingStyle(width, depth, floors, false, wall, false, rng.NextDouble() < 0.5)
-                    { Bay = 2.3f, WindowWidth = 1.9f, LitShare = 0.55f, Wall = rng.NextDouble() < 0.4 ? m.Concrete : null };
+                    { Bay = 3.0f, WindowWidth = 2.4f, LitShare = 0.5f, Wall = rng.NextDouble() < 0.4 ? m.Concrete : null };
                 Box(w, colliders, frame, style, rng);
                 Plant(w, frame, width, depth, Buildings.Height(style));
                 break;
@@ -82,7 +82,7 @@ public static class TownBuildings
             {
                 var floors = Floors(Math.Max(8, c.MaxFloors + 1), c.MaxFloors + 7);
                 var style = new BuildingStyle(width, depth, floors, false, wall, false, true)
-                    { Bay = 2.2f, WindowWidth = 2f, LitShare = 0.6f, Wall = rng.NextDouble() < 0.5 ? m.Concrete : null };
+                    { Bay = 3.2f, WindowWidth = 2.6f, LitShare = 0.5f, Wall = rng.NextDouble() < 0.5 ? m.Concrete : null };
                 Box(w, colliders, frame, style, rng);
                 Plant(w, frame, width, depth, Buildings.Height(style));
                 if (rng.NextDouble() < 0.5)
@@ -117,7 +117,7 @@ public static class TownBuildings
                 // Roof beams poking through the wall, and a smaller block on top of some.
                 var h = Buildings.Height(style);
                 var beams = new MeshBuilder();
-                for (var x = -width / 2 + 1; x < width / 2 - 0.5f; x += 1.6f) beams.AddCylinder(new Vector3(x, h - 0.8f, depth / 2 - 0.3f), 0.12f, 0.8f, 5, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+                for (var x = -width / 2 + 1; x < width / 2 - 0.5f; x += 2.2f) Shapes.Box(beams, new Vector3(x, h - 0.8f, depth / 2 + 0.2f), new Vector3(0.22f, 0.22f, 0.8f));
                 w.Visual[m.Wood].Add(beams.Build(), frame);
                 if (rng.NextDouble() < 0.4)
                     Box(w, colliders, Matrix4x4.CreateTranslation(-width * 0.2f, h - 0.4f, -depth * 0.15f) * frame,
@@ -141,7 +141,8 @@ public static class TownBuildings
 
     private static void Box(WorldBuild w, GameObject colliders, Matrix4x4 frame, BuildingStyle style, Random rng)
     {
-        Buildings.Add(w, frame, style, rng);
+        // Town buildings turn their backs on the road: nobody sees windows there.
+        Buildings.Add(w, frame, style with { BackWindows = false }, rng);
         TownBuilder.AddCollider(w, colliders, frame, style);
     }
 
@@ -199,7 +200,7 @@ public static class TownBuildings
         {
             var at = Matrix4x4.CreateTranslation(-width / 2 + (i + 0.5f) * unit, 0, 0) * frame;
             var style = new BuildingStyle(unit + 0.02f, depth, floors, brick, c.Walls[rng.Next(c.Walls.Length)], true, false)
-                { Bay = unit / 2.05f, RoofTint = c.Roof, RoofOverhang = 0.05f };
+                { Bay = unit / 2.05f, RoofTint = c.Roof, RoofOverhang = 0.05f, BackWindows = false, EndWindows = i == 0 || i == units - 1 };
             Buildings.Add(w, at, style, rng);
             if (i % 2 == 0) Chimney(w, at, style, unit / 2);
         }
@@ -215,7 +216,7 @@ public static class TownBuildings
             { RoofTint = c.Roof, LitShare = 0.5f };
         Box(w, colliders, frame, style, rng);
         Color[] stripes = { new(0.8f, 0.15f, 0.12f), new(0.1f, 0.45f, 0.25f), new(0.15f, 0.3f, 0.7f), new(0.9f, 0.6f, 0.1f) };
-        w.Visual[m.Painted].Add(TownMeshes.Awning(width - 1f, stripes[rng.Next(stripes.Length)]), Matrix4x4.CreateTranslation(0, 3.05f, depth / 2) * frame);
+        w.Visual[m.Painted].Add(TownMeshes.Awning(width - 1f, stripes[rng.Next(stripes.Length)]), Matrix4x4.CreateTranslation(0, 2.7f, depth / 2) * frame);
         var text = c.ShopSigns[rng.Next(c.ShopSigns.Length)];
         Color[] plates = { new(0.1f, 0.15f, 0.3f), new(0.45f, 0.08f, 0.1f), new(0.1f, 0.3f, 0.2f), new(0.12f, 0.12f, 0.12f) };
         var sign = m.Sign(text, plates[text.Sum(ch => ch) % plates.Length], new Color(1f, 0.95f, 0.8f), 256, 48);
