@@ -19,7 +19,8 @@ public static class Landmarks
         var s0 = l.Stops[0].S;
         var (s, u) = l.Character.Landmark switch
         {
-            Landmark.ClockTower or Landmark.Spire or Landmark.WaterTower or Landmark.FerrisWheel => (s0 + 130, 34f),
+            Landmark.ClockTower => (s0 + 190, 32f),
+            Landmark.Spire or Landmark.WaterTower or Landmark.FerrisWheel => (s0 + 130, 34f),
             Landmark.Stadium => (s0 + 180, 110f),
             Landmark.Castle => (s0 + 220, 130f),
             Landmark.Windmill or Landmark.LookoutTower or Landmark.Cranes => (s0 + 130, 95f),

@@ -43,6 +43,9 @@ public sealed record SceneCharacter(
     /// <summary>How many houses, terraces and shops are of bare brick rather than plaster.</summary>
     public float Brick { get; init; } = 0.4f;
 
+    /// <summary>The open land is cut into fields of pasture, wheat and ploughed earth.</summary>
+    public bool Fields { get; init; }
+
     /// <summary>Picks a kind from a list by weight.</summary>
     public static BuildingKind Pick(BuildingShare[] shares, Random rng)
     {
@@ -69,7 +72,7 @@ public static class SceneCharacterTable
     private static readonly Color[] Farm = { new(0.98f, 0.95f, 0.85f), new(0.9f, 0.85f, 0.7f), new(0.95f, 0.92f, 0.88f) };
     private static readonly Color[] Sandstone = { new(0.93f, 0.78f, 0.58f), new(0.88f, 0.7f, 0.52f), new(0.97f, 0.86f, 0.7f), new(0.85f, 0.62f, 0.45f) };
     private static readonly Color[] Seaside = { new(1f, 1f, 1f), new(0.75f, 0.88f, 0.98f), new(1f, 0.93f, 0.7f), new(0.98f, 0.8f, 0.82f), new(0.8f, 0.95f, 0.88f) };
-    private static readonly Color[] Lakeside = { new(0.98f, 0.96f, 0.9f), new(0.92f, 0.85f, 0.7f), new(0.85f, 0.55f, 0.45f), new(0.95f, 0.95f, 0.98f) };
+    private static readonly Color[] Lakeside = { new(0.62f, 0.2f, 0.15f), new(0.66f, 0.22f, 0.16f), new(0.92f, 0.72f, 0.35f), new(0.98f, 0.98f, 0.96f) };
     private static readonly Color[] Modern = { new(0.8f, 0.85f, 0.9f), new(0.9f, 0.9f, 0.88f), new(0.6f, 0.7f, 0.8f), new(0.75f, 0.72f, 0.7f), new(0.95f, 0.95f, 0.97f) };
 
     private static readonly Color Terracotta = new(1f, 0.95f, 0.9f), Slate = new(0.5f, 0.52f, 0.58f), DarkTile = new(0.7f, 0.55f, 0.5f);
@@ -82,7 +85,7 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Tower, 3), S(BuildingKind.Office, 4) },
             Gap: 0.5f, MinFloors: 3, MaxFloors: 7, BackRow: 150, Walls: Stone, Roof: Slate, Grass: new(0.8f, 0.88f, 0.75f),
             Trees: 0.35f, Pines: 0.1f, Roadside: Roadside.Railings, Curviness: 0.25f, Hilliness: 0.3f, HillHeight: 14,
-            Landmark: Landmark.ClockTower, SpeedLimit: 50, ShopSigns: new[] { "CAFE", "BANK", "BOOKS", "PHARMACY", "FASHION" }),
+            Landmark: Landmark.ClockTower, SpeedLimit: 50, ShopSigns: new[] { "CAFE", "BANK", "BOOKS", "PHARMACY", "FASHION" }) { Brick = 0.6f },
         new("inner suburbs",
             Front: new[] { S(BuildingKind.Terrace, 6), S(BuildingKind.Shop, 2), S(BuildingKind.Detached, 1) },
             Back: new[] { S(BuildingKind.Terrace, 4), S(BuildingKind.Detached, 2) },
@@ -104,9 +107,9 @@ public static class SceneCharacterTable
         new("farmland and villages",
             Front: new[] { S(BuildingKind.Farmhouse, 3), S(BuildingKind.Barn, 3), S(BuildingKind.Detached, 2), S(BuildingKind.Church, 0.4f) },
             Back: new[] { S(BuildingKind.Barn, 3), S(BuildingKind.Farmhouse, 2) },
-            Gap: 18f, MinFloors: 1, MaxFloors: 2, BackRow: 100, Walls: Farm, Roof: Terracotta, Grass: new(1.05f, 1.02f, 0.7f),
+            Gap: 18f, MinFloors: 1, MaxFloors: 2, BackRow: 100, Walls: Farm, Roof: Terracotta, Grass: new(1f, 1f, 1f),
             Trees: 0.45f, Pines: 0.05f, Roadside: Roadside.Hedges, Curviness: 0.7f, Hilliness: 0.5f, HillHeight: 16,
-            Landmark: Landmark.WindFarm, SpeedLimit: 80, ShopSigns: new[] { "FARM SHOP" }),
+            Landmark: Landmark.WindFarm, SpeedLimit: 80, ShopSigns: new[] { "FARM SHOP" }) { Fields = true },
         new("river market town",
             Front: new[] { S(BuildingKind.Shop, 4), S(BuildingKind.Terrace, 3), S(BuildingKind.Church, 0.5f) },
             Back: new[] { S(BuildingKind.Terrace, 3), S(BuildingKind.Detached, 2) },
@@ -116,7 +119,7 @@ public static class SceneCharacterTable
         new("lakeside with the ferry",
             Front: new[] { S(BuildingKind.Villa, 4), S(BuildingKind.Detached, 2), S(BuildingKind.Shop, 1.5f) },
             Back: new[] { S(BuildingKind.Villa, 3) },
-            Gap: 9f, MinFloors: 1, MaxFloors: 3, BackRow: 80, Walls: Lakeside, Roof: Terracotta, Grass: new(0.85f, 1f, 0.85f),
+            Gap: 9f, MinFloors: 1, MaxFloors: 3, BackRow: 80, Walls: Lakeside, Roof: Slate, Grass: new(0.85f, 1f, 0.85f),
             Trees: 1.0f, Pines: 0.5f, Roadside: Roadside.Fences, Curviness: 0.8f, Hilliness: 0.7f, HillHeight: 28,
             Landmark: Landmark.Lighthouse, SpeedLimit: 50, ShopSigns: new[] { "BOATS", "ICE CREAM", "FISH" }),
         new("snowy mountain pass",
@@ -154,7 +157,7 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Tower, 4), S(BuildingKind.Office, 2) },
             Gap: 1f, MinFloors: 3, MaxFloors: 8, BackRow: 120, Walls: Modern, Roof: Slate, Grass: new(0.82f, 0.9f, 0.78f),
             Trees: 0.4f, Pines: 0.1f, Roadside: Roadside.Railings, Curviness: 0.35f, Hilliness: 0.3f, HillHeight: 14,
-            Landmark: Landmark.Stadium, SpeedLimit: 50, ShopSigns: new[] { "CINEMA", "HOTEL", "CAFE", "MUSIC" }),
+            Landmark: Landmark.Stadium, SpeedLimit: 50, ShopSigns: new[] { "CINEMA", "HOTEL", "CAFE", "MUSIC" }) { Brick = 0f },
     };
 
     /// <summary>The character of a scene number (0..12).</summary>

@@ -72,8 +72,8 @@ public static class TownBuildings
             case BuildingKind.Office:
             {
                 var floors = Floors(Math.Max(3, c.MinFloors), c.MaxFloors);
-                var style = new BuildingStyle(width, depth, floors, false, wall, false, rng.NextDouble() < 0.5)
-                    { Bay = 3.0f, WindowWidth = 2.4f, LitShare = 0.5f, Wall = rng.NextDouble() < 0.4 ? m.Concrete : null };
+                var style = new BuildingStyle(width, depth, floors, rng.NextDouble() < c.Brick * 0.7f, wall, false, rng.NextDouble() < 0.5)
+                    { Bay = 3.0f, WindowWidth = 2.4f, LitShare = 0.5f, Wall = rng.NextDouble() < 0.4 - c.Brick * 0.3f ? m.Concrete : null };
                 Box(w, colliders, frame, style, rng);
                 Plant(w, frame, width, depth, Buildings.Height(style));
                 break;

@@ -18,7 +18,7 @@ public sealed class WorldBuild
         {
             Biome.Snow => ProceduralTextures.Snow,
             Biome.Desert => ProceduralTextures.Sand,
-            _ => ProceduralTextures.Grass,
+            _ => layout.Character.Fields ? ProceduralTextures.Sand : ProceduralTextures.Grass,
         };
         Materials = new WorldMaterials(tex, layout.Character.Grass);
         Result = new WorldScene(layout);
