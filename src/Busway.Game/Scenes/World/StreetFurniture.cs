@@ -55,7 +55,7 @@ public static class StreetFurniture
         }
     }
 
-    /// <summary>A row of parked cars on a hard standing between the pavement and the buildings.</summary>
+    /// <summary>A row of parked cars on the verge between the pavement and the buildings.</summary>
     private static void Parking(WorldBuild w, GameObject colliders, StopSite st, int side, Random rng)
     {
         var m = w.Materials;
@@ -68,8 +68,7 @@ public static class StreetFurniture
             var u = side * (u0 + du);
             if (!w.IsFree(s, u, 1.5f)) continue;
             var y = w.Path.HeightAt(s) + 0.02f;
-            w.Visual[m.Concrete].Add(Slab(new Vector3(0, 0.05f, 0), new Vector3(2.6f, 0.2f, 5.6f)), w.FrameMatrix(s, u, y), new Color(0.85f, 0.85f, 0.85f));
-            var car = w.FrameMatrix(s, u, y + 0.16f, rng.NextDouble() < 0.5 ? 0 : MathF.PI);
+            var car = w.FrameMatrix(s, u, y - 0.12f, rng.NextDouble() < 0.5 ? 0 : MathF.PI);
             w.Visual[m.Painted].Add(TownMeshes.ParkedCar.Value, car, CarPaints[rng.Next(CarPaints.Length)]);
             var o = w.Scene.CreateObject("parked_car", colliders.Transform);
             Matrix4x4.Decompose(car, out _, out var rot, out var pos);
