@@ -151,6 +151,64 @@ public static class ProceduralTextures
         return new Color(v, v * 0.74f, v * 0.5f);
     }));
 
+    /// <summary>Corrugated metal cladding of sheds and warehouses, 2 m per tile, greys for tinting.</summary>
+    public static Texture Cladding => Get("cladding", () => Paint(64, (x, y) =>
+    {
+        var rib = 0.5f + 0.5f * MathF.Cos(x * MathF.Tau / 8f);
+        var n = Noise.Fractal(x / 16f, y / 16f, 141, 2, 4);
+        var v = 0.62f + rib * 0.22f + (n - 0.5f) * 0.08f;
+        return new Color(v, v, v);
+    }));
+
+    /// <summary>Dressed stone blocks of castles, dams and old walls, 2 m per tile.</summary>
+    public static Texture Stone => Get("stone", () => Paint(128, (x, y) =>
+    {
+        var row = y / 16;
+        var bx = (x + (row % 2) * 16) % 32;
+        var joint = y % 16 < 2 || bx < 2;
+        var tone = Noise.Hash((x + (row % 2) * 16) / 32, row, 151) * 0.14f;
+        var n = Noise.Fractal(x / 6f, y / 6f, 152, 2, 21) * 0.1f;
+        var v = joint ? 0.42f : 0.6f + tone + n;
+        return new Color(v, v * 0.98f, v * 0.93f);
+    }));
+
+    /// <summary>A clock face at ten past ten: hour marks, two hands, a dark rim (64 x 64).</summary>
+    public static Texture ClockFace => Get("clock_face", () => Paint(64, 64, (x, y) =>
+    {
+        float dx = x - 31.5f, dy = y - 31.5f;
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r > 29) return new Color(0.15f, 0.15f, 0.18f);
+        var a = MathF.Atan2(dx, -dy);
+        var mark = r > 23 && r < 28 && MathF.Abs(MathF.IEEERemainder(a, MathF.Tau / 12)) < 0.07f;
+        bool Hand(float angle, float length, float width)
+        {
+            float hx = MathF.Sin(angle), hy = -MathF.Cos(angle);
+            var along = dx * hx + dy * hy;
+            var across = MathF.Abs(dx * hy - dy * hx);
+            return along > -2 && along < length && across < width;
+        }
+        var ink = mark || Hand(MathF.Tau * 10.2f / 12, 15, 1.6f) || Hand(MathF.Tau * 2 / 12, 23, 1.1f) || r < 2;
+        return ink ? new Color(0.1f, 0.1f, 0.12f) : new Color(0.97f, 0.95f, 0.88f);
+    }));
+
+    /// <summary>A round speed-limit sign: red ring, the limit in black on white (64 x 64).</summary>
+    public static Texture SpeedLimit(int kmh) => Get($"speed:{kmh}", () =>
+    {
+        var t = new Texture(64, 64, $"speed {kmh}") { Repeat = false };
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+        {
+            float dx = x - 31.5f, dy = y - 31.5f;
+            var r = MathF.Sqrt(dx * dx + dy * dy);
+            t.SetPixel(x, y, r > 24 ? new Color(0.85f, 0.1f, 0.08f) : Color.White);
+        }
+        var text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var scale = BitmapFont.FitScale(text, 36, 28);
+        BitmapFont.DrawCentered(t, text, 32, 32 + scale / 2, scale, Color.Black);
+        t.Apply();
+        return t;
+    });
+
     /// <summary>Red and white warning stripes (barriers, crossing boards).</summary>
     public static Texture Stripes => Get("stripes", () => Paint(64, (x, y) =>
         (x + y) / 16 % 2 == 0 ? new Color(0.85f, 0.1f, 0.08f) : new Color(0.95f, 0.95f, 0.95f)));

@@ -7,6 +7,7 @@ namespace Busway.Game.Content;
 public sealed class WorldMaterials
 {
     private readonly Dictionary<string, Material> _signs = new();
+    private Material? _clock;
 
     public WorldMaterials(Texture ground, Color groundTint)
     {
@@ -23,6 +24,8 @@ public sealed class WorldMaterials
         ShopFront = new Material("shopfront") { MainTexture = ProceduralTextures.ShopFront, Glossiness = 0.4f };
         RoofTiles = Tiled("roof_tiles", ProceduralTextures.RoofTiles, Color.White, 2);
         FlatRoof = Tiled("flat_roof", ProceduralTextures.Gravel, new Color(0.7f, 0.7f, 0.7f), 3);
+        Cladding = Tiled("cladding", ProceduralTextures.Cladding, Color.White, 2);
+        Stone = Tiled("stone", ProceduralTextures.Stone, Color.White, 2.5f);
         Bark = Tiled("bark", ProceduralTextures.Bark, Color.White, 1);
         Leaves = Tiled("leaves", ProceduralTextures.Leaves, Color.White, 2);
         Pine = Tiled("pine", ProceduralTextures.Leaves, new Color(0.55f, 0.75f, 0.6f), 2);
@@ -66,6 +69,8 @@ public sealed class WorldMaterials
     public Material ShopFront { get; }
     public Material RoofTiles { get; }
     public Material FlatRoof { get; }
+    public Material Cladding { get; }
+    public Material Stone { get; }
     public Material Bark { get; }
     public Material Leaves { get; }
     public Material Pine { get; }
@@ -94,6 +99,21 @@ public sealed class WorldMaterials
     public Material LightAmberOff { get; }
     public Material LightGreenOn { get; }
     public Material LightGreenOff { get; }
+
+    /// <summary>The face of a clock.</summary>
+    public Material Clock => _clock ??= new Material("clock") { MainTexture = ProceduralTextures.ClockFace };
+
+    /// <summary>A round speed-limit sign (made once per limit in this scene).</summary>
+    public Material SpeedSign(int kmh)
+    {
+        var key = $"speed|{kmh}";
+        if (!_signs.TryGetValue(key, out var m))
+        {
+            m = new Material("speed_" + kmh) { MainTexture = ProceduralTextures.SpeedLimit(kmh) };
+            _signs[key] = m;
+        }
+        return m;
+    }
 
     /// <summary>A sign material with text (made once per text and colours in this scene).</summary>
     public Material Sign(string text, Color plate, Color ink, int width = 256, int height = 64)

@@ -194,8 +194,10 @@ public sealed partial class TrafficVehicle : Behaviour
         fwd.Y = 0;
         if (fwd.LengthSquared() < 1e-6f) return false;
         fwd = Vector3.Normalize(fwd);
+        // A crashed vehicle on wheels is no reason to wait: left standing it waits in turn for the one
+        // waiting behind or beside it, and the two would stand for ever. Its recovery lets it go on.
         foreach (var v in _system.Vehicles)
-            if (v != this && v.IsLive && InCorridor(pos, fwd, v.Transform.Position)) return true;
+            if (v != this && v.IsLive && !(v.Ai_player && v.CrashDetected) && InCorridor(pos, fwd, v.Transform.Position)) return true;
         foreach (var p in _system.Players)
             if (p.IsLive && InCorridor(pos, fwd, p.Transform.Position)) return true;
         return false;

@@ -115,7 +115,7 @@ public class FollowingTests
     }
 
     [Fact]
-    public void Crashed_car_holds_its_handbrake_whatever_its_speed()
+    public void Crashed_car_holds_its_handbrake_whatever_its_speed_then_drives_on()
     {
         using var road = new RoadFixture(nodes: 60);
         var car = road.DrivenCar(0, new Vector3(0, 0.05f, 0), road.Nodes[1]);
@@ -128,5 +128,10 @@ public class FollowingTests
         Assert.Equal(0f, ai.VerticalInput);
         road.Run(6);
         Assert.True(car.GetComponent<AIFollowObj>()!.vehicleCurrentSpeed < 2f);
+        // after a while it drives on rather than block the lane for good
+        var z = car.Transform.Position.Z;
+        road.Run(tv.CrashHoldSeconds);
+        Assert.False(tv.CrashDetected);
+        Assert.True(car.Transform.Position.Z > z + 5f, $"still at {car.Transform.Position.Z} from {z}");
     }
 }

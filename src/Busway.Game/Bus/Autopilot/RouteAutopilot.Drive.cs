@@ -10,13 +10,11 @@ public sealed partial class RouteAutopilot
     {
         var speedKmh = _vehicle?.SpeedKmh ?? 0;
         var speed = MathF.Abs(speedKmh) / 3.6f;
-        var ahead = _along + AimBase + AimPerSpeed * speed;
-        var aim = Path!.At(ahead) + PassShift(ahead, Time.DeltaTime);
+        var aim = Path!.At(_along + AimBase + AimPerSpeed * speed);
         var local = Transform.InverseTransformPoint(aim);
         var steer = Math.Clamp(MathF.Atan2(local.X, local.Z) / FullLockRadians, -1f, 1f);
 
-        var target = MathF.Min(TargetKmh(next), TrafficLimitKmh(Time.DeltaTime));
-        if (target < 0.5f) return new DrivingInput { Steer = steer, Brake = 1f };
+        var target = MathF.Min(TargetKmh(next), TrafficLimitKmh());
         // a braking curve down to a standstill at the halt
         if (haltAt is { } at) target = MathF.Min(target, MathF.Sqrt(2 * PlannedBraking * MathF.Max(0, at - _along)) * 3.6f + 1f);
         var error = target - speedKmh;

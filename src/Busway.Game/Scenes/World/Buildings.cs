@@ -4,8 +4,24 @@ using Busway.Game.Content;
 
 namespace Busway.Game.Scenes.World;
 
-/// <summary>How a building looks.</summary>
-public sealed record BuildingStyle(float Width, float Depth, int Floors, bool Brick, Color Tint, bool GableRoof, bool Shop, bool Hotel = false);
+/// <summary>
+/// How a building looks. Wall overrides the plaster or brick; Bay is the spacing of the windows;
+/// RoofPitch is the gable's rise over the depth; LitShare is how many windows glow at night.
+/// </summary>
+public sealed record BuildingStyle(float Width, float Depth, int Floors, bool Brick, Color Tint, bool GableRoof, bool Shop, bool Hotel = false)
+{
+    public Material? Wall { get; init; }
+    public Color RoofTint { get; init; } = Color.White;
+    public float Bay { get; init; } = 3.6f;
+    public float RoofPitch { get; init; } = 0.38f;
+    public float RoofOverhang { get; init; } = 0.3f;
+    public float LitShare { get; init; } = 0.4f;
+    public float WindowWidth { get; init; } = 1.5f;
+
+    /// <summary>Windows on the back and on the two ends; off where nobody on the road sees them (terraces' party walls, backs of town rows).</summary>
+    public bool BackWindows { get; init; } = true;
+    public bool EndWindows { get; init; } = true;
+}
 
 /// <summary>Makes building geometry into the scene's batches: walls, windows, shop fronts, roofs and lit windows.</summary>
 public static class Buildings
@@ -20,14 +36,14 @@ public static class Buildings
         var walls = new MeshBuilder();
         // Walls reach 0.6 m into the ground for slopes and stop where the roof sits.
         Shapes.Box(walls, new Vector3(0, (h - 0.9f) / 2, 0), new Vector3(style.Width, h + 0.3f, style.Depth));
-        w.Visual[style.Brick ? m.Brick : m.Plaster].Add(walls.Build(), frame, style.Tint);
+        w.Visual[WallOf(m, style)].Add(walls.Build(), frame, style.Tint);
 
         var windows = new MeshBuilder();
         var shops = new MeshBuilder();
         var glow = new MeshBuilder();
         Faces(style, (center, normal, faceWidth, front) =>
         {
-            var bays = Math.Max(1, (int)(faceWidth / 3.6f));
+            var bays = Math.Max(1, (int)(faceWidth / style.Bay));
             for (var f = 0; f < style.Floors; f++)
             for (var i = 0; i < bays; i++)
             {
@@ -45,8 +61,9 @@ public static class Buildings
                     Quad(shops, c - new Vector3(0, 0.35f, 0), normal, 1.4f, 2.6f);
                     continue;
                 }
-                Quad(windows, c, normal, 1.5f, 1.6f);
-                if (rng.NextDouble() < 0.4) Quad(glow, c + normal * 0.01f, normal, 1.3f, 1.4f);
+                var ww = MathF.Min(style.WindowWidth, faceWidth / bays - 0.4f);
+                Quad(windows, c, normal, ww, 1.6f);
+                if (rng.NextDouble() < style.LitShare) Quad(glow, c + normal * 0.01f, normal, ww - 0.2f, 1.4f);
             }
         });
         w.Visual[m.Window].Add(windows.Build(), frame);
@@ -56,8 +73,10 @@ public static class Buildings
         var roof = new MeshBuilder();
         if (style.GableRoof)
         {
-            Shapes.GableRoof(roof, new Vector3(0, h - 0.3f, 0), style.Depth, style.Width, MathF.Min(3.2f, style.Depth * 0.38f));
-            w.Visual[m.RoofTiles].Add(roof.Build(), Matrix4x4.CreateRotationY(MathF.PI / 2) * frame);
+            Shapes.GableRoof(roof, new Vector3(0, h - 0.3f, 0), style.Depth, style.Width, Rise(style), style.RoofOverhang);
+            // Under snow the roofs are white: they take the ground's snow.
+            var snowy = w.Layout.Spec.Biome == Biome.Snow;
+            w.Visual[snowy ? m.Ground : m.RoofTiles].Add(roof.Build(), Matrix4x4.CreateRotationY(MathF.PI / 2) * frame, snowy ? Color.White : style.RoofTint);
         }
         else
         {
@@ -68,9 +87,14 @@ public static class Buildings
             Shapes.Box(parapet, new Vector3(0, h + 0.05f, -style.Depth / 2 + 0.12f), new Vector3(style.Width, 0.7f, 0.24f));
             Shapes.Box(parapet, new Vector3(style.Width / 2 - 0.12f, h + 0.05f, 0), new Vector3(0.24f, 0.7f, style.Depth));
             Shapes.Box(parapet, new Vector3(-style.Width / 2 + 0.12f, h + 0.05f, 0), new Vector3(0.24f, 0.7f, style.Depth));
-            w.Visual[style.Brick ? m.Brick : m.Plaster].Add(parapet.Build(), frame, style.Tint);
+            w.Visual[WallOf(m, style)].Add(parapet.Build(), frame, style.Tint);
         }
     }
+
+    private static Material WallOf(WorldMaterials m, BuildingStyle style) => style.Wall ?? (style.Brick ? m.Brick : m.Plaster);
+
+    /// <summary>How far a gable roof's ridge rises above the walls.</summary>
+    public static float Rise(BuildingStyle style) => MathF.Min(3.2f * style.RoofPitch / 0.38f, style.Depth * style.RoofPitch);
 
     /// <summary>Height of a building's walls.</summary>
     public static float Height(BuildingStyle style) => style.Floors * Storey + 0.4f;
@@ -78,7 +102,8 @@ public static class Buildings
     private static void Faces(BuildingStyle s, Action<Vector3, Vector3, float, bool> face)
     {
         face(new Vector3(0, 0, s.Depth / 2), Vector3.UnitZ, s.Width, true);
-        face(new Vector3(0, 0, -s.Depth / 2), -Vector3.UnitZ, s.Width, false);
+        if (s.BackWindows) face(new Vector3(0, 0, -s.Depth / 2), -Vector3.UnitZ, s.Width, false);
+        if (!s.EndWindows) return;
         face(new Vector3(s.Width / 2, 0, 0), Vector3.UnitX, s.Depth, false);
         face(new Vector3(-s.Width / 2, 0, 0), -Vector3.UnitX, s.Depth, false);
     }

@@ -31,8 +31,11 @@ public static class SceneryBuilder
                 Biome.Snow => 0.15f + density * 0.55f,
                 _ => 0.08f + MathF.Max(0, density - 0.35f) * 1.3f,
             };
+            chance *= w.Character.Trees;
             if (l.InTown(ss) && au < 60) chance *= 0.25f;
             if (au < 30) chance *= 0.6f;
+            // Far out the fog softens the woods: fewer trees there cost less and look the same.
+            if (au > 170) chance *= 0.55f;
             var roll = (float)rng.NextDouble();
             var kind = rng.NextDouble();
             var scale = 0.75f + (float)rng.NextDouble() * 0.6f;
@@ -52,7 +55,7 @@ public static class SceneryBuilder
                     w.Visual[m.Pine].Add(PropMeshes.Pine, at, kind < 0.5 ? new Color(0.85f, 0.9f, 0.9f) : tint);
                     break;
                 default:
-                    if (kind < 0.3)
+                    if (kind < w.Character.Pines)
                     {
                         w.Visual[m.Bark].Add(PropMeshes.PineTrunk, at);
                         w.Visual[m.Pine].Add(PropMeshes.Pine, at, tint);

@@ -56,7 +56,7 @@ public static class TerrainBuilder
                 var dx = h[Math.Min(gi + 1, nx), gj] - h[Math.Max(gi - 1, 0), gj];
                 var dz = h[gi, Math.Min(gj + 1, nz)] - h[gi, Math.Max(gj - 1, 0)];
                 var n = Vector3.Normalize(new Vector3(-dx, 2 * Cell, -dz));
-                b.VertexColor = GroundTint(biome, tint[gi, gj], n.Y);
+                b.VertexColor = w.Character.Fields ? FieldTint(w, pos, tint[gi, gj], n.Y) : GroundTint(biome, tint[gi, gj], n.Y);
                 b.AddVertex(pos, n, new Vector2(pos.X, pos.Z));
             }
             var row = ci + 1;
@@ -75,6 +75,30 @@ public static class TerrainBuilder
             tile.AddComponent(new MeshCollider { Mesh = mesh });
         }
         BuildWater(w);
+    }
+
+    /// <summary>
+    /// Farmland: the land beyond the verges is cut into fields, each green pasture, ripe wheat or
+    /// ploughed earth (the ground there is the sandy texture, coloured per field); towns and verges stay grass-green.
+    /// </summary>
+    private static Color FieldTint(WorldBuild w, Vector3 pos, float noise, float up)
+    {
+        var (s, u) = w.Path.Locate(pos);
+        var v = 0.85f + noise * 0.25f;
+        var grass = new Color(0.4f * v, 0.72f * v, 0.3f * v);
+        var open = WorldGround.Smooth(18f, 30f, MathF.Abs(u)) * (w.Layout.InTown(s) && MathF.Abs(u) < 70 ? 0 : 1);
+        if (open <= 0) return grass;
+        // Fields are laid out along the road: 60 to 90 m long, 40 m deep, each with its own crop.
+        var field = Noise.Hash((int)MathF.Floor(s / 75f), (int)MathF.Floor(u / 40f), w.Layout.Spec.Seed + 23);
+        var crop = field switch
+        {
+            < 0.35f => grass,
+            < 0.65f => new Color(0.95f * v, 0.85f * v, 0.5f * v),
+            < 0.85f => new Color(0.55f * v, 0.68f * v, 0.28f * v),
+            _ => new Color(0.55f * v, 0.42f * v, 0.34f * v),
+        };
+        var rock = WorldGround.Smooth(0.93f, 0.80f, up);
+        return Color.Lerp(Color.Lerp(grass, crop, open), new Color(0.62f, 0.6f, 0.58f), rock * 0.7f);
     }
 
     private static Color GroundTint(Biome biome, float noise, float up)

@@ -15,12 +15,6 @@ namespace Busway.Game.Scenes.World;
 public static class TownBuilder
 {
     private const float Edge = WorldLayout.LaneWidth;
-    private static readonly Color[] Plasters =
-    {
-        new(0.95f, 0.88f, 0.72f), new(0.85f, 0.9f, 0.95f), new(0.95f, 0.8f, 0.75f), new(0.82f, 0.92f, 0.8f),
-        new(1f, 1f, 0.95f), new(0.9f, 0.85f, 0.95f), new(0.98f, 0.93f, 0.85f),
-    };
-
     public static void Build(WorldBuild w)
     {
         var colliders = w.Group("town_colliders", w.Scenery);
@@ -31,51 +25,53 @@ public static class TownBuilder
             foreach (var side in new[] { -1, 1 })
             {
                 Row(w, colliders, st, side, 12.2f, rng, near: true);
-                Row(w, colliders, st, side, 34f, rng, near: false);
+                Row(w, colliders, st, side, BackSetback(w.Character), rng, near: false);
             }
             Lamps(w, st);
             Walkers(w, st, w.Random(200 + st.Slot));
             NameSigns(w, st);
         }
         foreach (var j in w.Layout.Junctions) SideRoadRow(w, colliders, j, w.Random(300 + j.Index));
+        StreetFurniture.Build(w, colliders);
     }
 
     private static void Row(WorldBuild w, GameObject colliders, StopSite st, int side, float setback, Random rng, bool near)
     {
-        var limit = near ? WorldLayout.TownHalfLength - 10 : 80f;
+        var c = w.Character;
+        var limit = near ? WorldLayout.TownHalfLength - 10 : c.BackRow;
+        var kinds = near ? c.Front : c.Back;
         for (var s = st.S - limit; s < st.S + limit;)
         {
-            var width = 8f + (float)rng.NextDouble() * 8f;
-            var depth = 8f + (float)rng.NextDouble() * 5f;
+            var kind = SceneCharacter.Pick(kinds, rng);
+            var (width, depth) = TownBuildings.Footprint(kind, rng);
             var center = s + width / 2;
-            var u = side * (setback + depth / 2);
-            var area = Area.Around(center, u, width / 2 + 0.8f, depth / 2 + 0.8f);
+            var u = side * (setback + TownBuildings.Setback(kind) + depth / 2);
+            var area = Area.Around(center, u, width / 2 + 0.8f, depth / 2 + TownBuildings.Setback(kind) / 2 + 0.8f);
             if (!Free(w, area))
             {
                 s += 4;
                 continue;
             }
-            var central = 1 - MathF.Abs(center - st.S) / limit;
-            var floors = Math.Clamp(1 + (int)(central * 3.2f + rng.NextDouble() * 1.6f) + (near ? 0 : 1), 1, 5);
-            var style = new BuildingStyle(width, depth, floors, rng.NextDouble() < 0.45, Plasters[rng.Next(Plasters.Length)],
-                floors <= 2 && rng.NextDouble() < 0.85, near && floors >= 2 && rng.NextDouble() < 0.6);
-            Place(w, colliders, center, u, side, style, rng, area);
-            s += width + 1f + (float)rng.NextDouble() * 4f;
+            Place(w, colliders, center, u, side, kind, width, depth, rng, area);
+            s += width + c.Gap * (0.5f + (float)rng.NextDouble());
         }
     }
+
+    /// <summary>How far the second row stands from the centre line: behind the deepest front buildings.</summary>
+    private static float BackSetback(SceneCharacter c) =>
+        c.Front.Any(k => k.Kind is BuildingKind.Factory or BuildingKind.Warehouse) ? 50f : 36f;
 
     private static bool Free(WorldBuild w, Area a) =>
         w.IsFree(a.S0, a.U0) && w.IsFree(a.S1, a.U0) && w.IsFree(a.S0, a.U1) && w.IsFree(a.S1, a.U1) &&
         w.IsFree((a.S0 + a.S1) / 2, (a.U0 + a.U1) / 2) && !w.Ground.Water.Any(b => MathF.Abs((a.S0 + a.S1) / 2 - b.Center) < b.HalfWidth + 25);
 
-    private static void Place(WorldBuild w, GameObject colliders, float s, float u, int side, BuildingStyle style, Random rng, Area area)
+    private static void Place(WorldBuild w, GameObject colliders, float s, float u, int side, BuildingKind kind, float width, float depth, Random rng, Area area)
     {
-        var ground = MathF.Min(w.GroundAt(s, u - side * style.Depth / 2), w.GroundAt(s, u + side * style.Depth / 2));
+        var ground = MathF.Min(w.GroundAt(s, u - side * depth / 2), w.GroundAt(s, u + side * depth / 2));
         // Front faces the road: local +Z points to the centre line.
         var yaw = side > 0 ? -MathF.PI / 2 : MathF.PI / 2;
         var frame = w.FrameMatrix(s, u, ground, yaw);
-        Buildings.Add(w, frame, style, rng);
-        AddCollider(w, colliders, frame, style);
+        TownBuildings.Add(w, colliders, kind, frame, width, depth, rng);
         w.Reserved.Add(area);
     }
 
@@ -96,17 +92,17 @@ public static class TownBuilder
         {
             for (var t = 16f; t < j.Length - 16;)
             {
-                var width = 9f + (float)rng.NextDouble() * 5f;
-                var depth = 8f + (float)rng.NextDouble() * 3f;
+                var kind = SceneCharacter.Pick(w.Character.Front, rng);
+                if (kind == BuildingKind.Church) kind = BuildingKind.Detached;
+                var (fw, fd) = TownBuildings.Footprint(kind, rng);
+                var width = MathF.Min(fw, 14f);
+                var depth = MathF.Min(fd, 11f);
                 var c = o + d * (t + width / 2) + r * (side * (Edge + 4.5f + depth / 2));
                 var ground = w.Ground.HeightAt(c.X, c.Z);
                 var facing = -r * side;
                 var rot = MathUtil.LookRotation(facing, Vector3.UnitY);
                 var frame = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(c with { Y = ground });
-                var floors = 1 + rng.Next(2);
-                var style = new BuildingStyle(width, depth, floors, rng.NextDouble() < 0.4, Plasters[rng.Next(Plasters.Length)], true, false);
-                Buildings.Add(w, frame, style, rng);
-                AddCollider(w, colliders, frame, style);
+                TownBuildings.Add(w, colliders, kind, frame, width, depth, rng);
                 t += width + 3f + (float)rng.NextDouble() * 5f;
             }
         }

@@ -14,13 +14,13 @@ public sealed class WorldBuild
         Scene = scene;
         Layout = layout;
         Ground = new WorldGround(layout);
-        var (tex, tint) = layout.Spec.Biome switch
+        var tex = layout.Spec.Biome switch
         {
-            Biome.Snow => (ProceduralTextures.Snow, Color.White),
-            Biome.Desert => (ProceduralTextures.Sand, Color.White),
-            _ => (ProceduralTextures.Grass, Color.White),
+            Biome.Snow => ProceduralTextures.Snow,
+            Biome.Desert => ProceduralTextures.Sand,
+            _ => layout.Character.Fields ? ProceduralTextures.Sand : ProceduralTextures.Grass,
         };
-        Materials = new WorldMaterials(tex, tint);
+        Materials = new WorldMaterials(tex, layout.Character.Grass);
         Result = new WorldScene(layout);
         Root = scene.CreateObject("world");
         Scenery = Group("scenery");
@@ -30,6 +30,7 @@ public sealed class WorldBuild
     public Scene Scene { get; }
     public WorldLayout Layout { get; }
     public RoadPath Path => Layout.Path;
+    public SceneCharacter Character => Layout.Character;
     public WorldGround Ground { get; }
     public WorldMaterials Materials { get; }
     public WorldScene Result { get; }

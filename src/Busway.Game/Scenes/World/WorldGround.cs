@@ -34,7 +34,7 @@ public sealed class WorldGround
         _layout = layout;
         _path = layout.Path;
         _seed = layout.Spec.Seed;
-        _hillAmp = layout.Spec.Biome switch { Biome.Snow => 46f, Biome.Desert => 22f, _ => 32f };
+        _hillAmp = layout.Character.HillHeight;
         foreach (var f in layout.Features)
         {
             var y = _path.HeightAt(f.S);

@@ -84,13 +84,8 @@ public sealed class WorldLayout
         if (Hotel is not null) calm.Add(new CalmZone(Hotel.S, 30, 30));
         Calm = calm;
 
-        var (curvy, hilly) = spec.Biome switch
-        {
-            Biome.Snow => (1.0f, 1.3f),
-            Biome.Desert => (0.7f, 0.6f),
-            _ => (1.0f, 1.0f),
-        };
-        Path = new RoadPath(l, Lead, spec.Seed, curvy, hilly, calm);
+        Character = SceneCharacterTable.Of(n);
+        Path = new RoadPath(l, Lead, spec.Seed, Character.Curviness, Character.Hilliness, calm);
 
         var ferry = Features.FirstOrDefault(f => f.Kind == Feature.Ferry);
         FerryGap = ferry is null ? null : (ferry.S - 45f, ferry.S + 45f);
@@ -105,6 +100,9 @@ public sealed class WorldLayout
 
     /// <summary>The table row.</summary>
     public WorldSceneSpec Spec { get; }
+
+    /// <summary>The look of the scene: its buildings, colours, trees, road and landmark.</summary>
+    public SceneCharacter Character { get; }
 
     /// <summary>The main road's centre line.</summary>
     public RoadPath Path { get; }

@@ -30,7 +30,9 @@ public static class WorldSceneBuilder
         StopBuilder.Build(w);
         CrossingBuilder.Build(w);
         RouteObjectsBuilder.Build(w);
+        Landmarks.Build(w);                  // before the towns, which keep clear of it
         TownBuilder.Build(w);
+        RoadsideBuilder.Build(w);
         TerrainBuilder.Build(w);             // after every pad is known
         SceneryBuilder.Build(w);
 
