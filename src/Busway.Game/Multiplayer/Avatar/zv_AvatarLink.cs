@@ -124,6 +124,7 @@ public sealed class zv_AvatarLink : Behaviour
         {
             rig.humantarget = made.Transform;
             rig.mouseorbitcam();
+            if (made.GetComponent<zv_PlayerMovement>() is { } walker) walker.ViewFrom = rig.Transform;
         }
     }
 
