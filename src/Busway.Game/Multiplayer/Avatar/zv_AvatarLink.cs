@@ -124,7 +124,8 @@ public sealed class zv_AvatarLink : Behaviour
         {
             rig.humantarget = made.Transform;
             rig.mouseorbitcam();
-            if (made.GetComponent<zv_PlayerMovement>() is { } walker) walker.ViewFrom = rig.Transform;
+            // the rig moves the camera object, not itself
+            if (made.GetComponent<zv_PlayerMovement>() is { } walker) walker.ViewFrom = rig.main_cam?.Transform;
         }
     }
 
