@@ -90,6 +90,9 @@ public sealed partial class level_manager : Behaviour
 
     private void OpenScene()
     {
+        // Every level starts with the driver at the wheel: a room left while walking, or a level
+        // left with the driver out, must not carry that over into the next one.
+        Bus.Input.drive_inp.driverout = false;
         if ((Prefs?.Get(StoredKeys.GraphicsQuality) ?? 0) != 0) gro_mat?.SetActive(true);
         if (level_data.race_mode) gro_mat?.SetActive(false);
 

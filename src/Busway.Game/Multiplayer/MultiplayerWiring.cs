@@ -8,7 +8,8 @@ namespace Busway.Game.Multiplayer;
 /// <summary>
 /// Gives every level its room side, used only in multiplayer mode: the room controller on the
 /// level manager's multiplayer object (shown instead of the single-player bus), the chat object
-/// with the ping, the leave, the notes and the room timer, and kill zones along the river.
+/// with the ping, the leave, the notes and the room timer, kill zones along the river, and the
+/// scenery players on foot use (ferry deck, workshop door, bridge wind, shelter lamps).
 /// </summary>
 public static class MultiplayerWiring
 {
@@ -35,5 +36,6 @@ public static class MultiplayerWiring
         chat.AddComponent(new zv_RoundTime());
         foreach (var edge in world.RiverEdges) edge.AddComponent(new zv_KillZone());
         RoomLevelKit.Attach(scene, manager);
+        RoomScenery.Place(scene, world);
     }
 }

@@ -20,6 +20,15 @@ public class PlacementTests
     }
 
     [Fact]
+    public void A_level_opens_with_the_driver_at_the_wheel_even_when_the_last_one_ended_with_him_out()
+    {
+        Route(2, 3);
+        Busway.Game.Bus.Input.drive_inp.driverout = true;
+        using var level = new LevelFixture("1", firstStop: 2);
+        Assert.False(Busway.Game.Bus.Input.drive_inp.driverout);
+    }
+
+    [Fact]
     public void A_fresh_backward_career_route_starts_at_the_backward_start_of_its_slot()
     {
         Route(6, 3);

@@ -124,6 +124,8 @@ public sealed class zv_AvatarLink : Behaviour
         {
             rig.humantarget = made.Transform;
             rig.mouseorbitcam();
+            // the rig moves the camera object, not itself
+            if (made.GetComponent<zv_PlayerMovement>() is { } walker) walker.ViewFrom = rig.main_cam?.Transform;
         }
     }
 

@@ -30,6 +30,13 @@ public sealed class zv_PlayerMovement : Behaviour
     /// <summary>The head (camera holder and head-look target), moved down when crouching.</summary>
     public Transform? Head { get; set; }
 
+    /// <summary>
+    /// The camera the player sees the avatar through, when one follows it: while walking the body
+    /// turns to the camera's heading, so W walks away from the camera and A and D step across the
+    /// view, whichever way the orbit camera was swung.
+    /// </summary>
+    public Transform? ViewFrom { get; set; }
+
     /// <summary>Controls from code (tests, a scripted walk), used instead of the devices when set.</summary>
     public AvatarInput? Scripted { get; set; }
 
@@ -68,6 +75,11 @@ public sealed class zv_PlayerMovement : Behaviour
         if (dt <= 0) return;
         var input = Scripted ?? ReadDevices(dt);
         Yaw = (Yaw + input.Look.X) % 360f;
+        if (ViewFrom is { GameObject.IsDestroyed: false } view && (input.Horizontal != 0 || input.Vertical != 0))
+        {
+            var ahead = view.Forward with { Y = 0 };
+            if (ahead.LengthSquared() > 1e-6f) Yaw = MathUtil.ToEulerDegrees(MathUtil.LookRotation(Vector3.Normalize(ahead), Vector3.UnitY)).Y;
+        }
         Pitch = Math.Clamp(Pitch + input.Look.Y, -80f, 80f);
         var facing = MathUtil.FromEulerDegrees(new Vector3(0, Yaw, 0));
         var position = Transform.Position;

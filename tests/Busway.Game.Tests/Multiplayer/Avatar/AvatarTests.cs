@@ -70,6 +70,36 @@ public class AvatarTests
         return node;
     }
 
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void With_a_camera_following_W_walks_away_from_it_and_D_steps_to_its_right(float cameraYaw)
+    {
+        using var node = Walker(out var avatar);
+        var camera = node.Scene.CreateObject("follow_cam").Transform;
+        camera.Rotation = MathUtil.FromEulerDegrees(new Vector3(15, cameraYaw, 0)); // looking down a little
+        var walker = avatar.GetComponent<zv_PlayerMovement>()!;
+        walker.ViewFrom = camera;
+        var ahead = Vector3.Normalize(camera.Forward with { Y = 0 });
+        var right = Vector3.Normalize(camera.Right with { Y = 0 });
+
+        var start = avatar.Transform.Position;
+        node.Host.Feed.Press(Key.W);
+        node.Host.RunSeconds(1);
+        node.Host.Feed.ReleaseAll();
+        var walked = avatar.Transform.Position - start;
+        Assert.InRange(Vector3.Dot(walked, ahead), 5f, 6.5f);
+        Assert.InRange(MathF.Abs(Vector3.Dot(walked, right)), 0, 0.3f);
+
+        start = avatar.Transform.Position;
+        node.Host.Feed.Press(Key.D);
+        node.Host.RunSeconds(0.5);
+        node.Host.Feed.ReleaseAll();
+        var stepped = avatar.Transform.Position - start;
+        Assert.InRange(Vector3.Dot(stepped, right), 2.5f, 3.3f);
+        Assert.InRange(MathF.Abs(Vector3.Dot(stepped, ahead)), 0, 0.3f);
+    }
+
     [Fact]
     public void The_keys_walk_the_avatar_while_the_game_holds_the_pointer_and_not_while_the_chat_takes_the_keys()
     {

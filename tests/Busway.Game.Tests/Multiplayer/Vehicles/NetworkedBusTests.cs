@@ -149,6 +149,8 @@ public class NetworkedBusTests
         bob.Client.Rpc(view, zv_VehicleManager.SetVehicleDamage, RpcTarget.All, "lots");
         bob.Client.Rpc(view, zv_VehicleManager.RpcGetPlayerModel, RpcTarget.All, "../../prefs.db");
         bob.Client.SendState(view, "not", "a", "pose");
+        // Bob's one accepted hit takes a round trip to reach the others (slow on a loaded machine)
+        rig.Expect(() => rig.Nodes.All(n => n.CopyOf<zv_VehicleManager>(view)?.Health == 110), "the one taken hit reached every copy");
         rig.RunGameSeconds(0.3);
         foreach (var node in rig.Nodes)
         {
