@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Busway.Net.Protocol;
 using Busway.Net.Server;
 
 namespace Busway.Server;

@@ -1,20 +1,8 @@
 namespace Busway.Engine.Storage;
 
-/// <summary>Where the game keeps its files: --data-dir, else BUSWAY_DATA_DIR, else XDG_DATA_HOME/busway.</summary>
+/// <summary>Where the game keeps its files: --data-dir, else BUSWAY_DATA_DIR, else XDG_DATA_HOME/busway (<see cref="TryResolve"/>).</summary>
 public static class DataFolder
 {
-    /// <summary>Resolves the data folder and makes sure it exists.</summary>
-    public static string Resolve(string? commandLine)
-    {
-        var chosen = !string.IsNullOrWhiteSpace(commandLine) ? commandLine
-            : Environment.GetEnvironmentVariable("BUSWAY_DATA_DIR") is { Length: > 0 } env ? env
-            : DefaultUnder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder())
-              ?? throw new InvalidOperationException("there is no home folder to keep data in; name one with --data-dir or BUSWAY_DATA_DIR");
-        var full = Path.GetFullPath(chosen);
-        Directory.CreateDirectory(full);
-        return full;
-    }
-
     /// <summary>
     /// The default data folder, `busway` under the XDG data home. A relative XDG_DATA_HOME is
     /// invalid by the XDG rules and ignored; without an absolute home folder there is no default
@@ -56,8 +44,8 @@ public static class DataFolder
     public const int MaxPathLength = 3800;
 
     /// <summary>
-    /// Resolves the data folder like <see cref="Resolve"/>, but says in words why a folder cannot be
-    /// used (a file, under a file, inside /proc or /sys, too long, not permitted) instead of throwing.
+    /// Resolves the data folder and makes sure it exists, or says in words why a folder cannot be
+    /// used (a file, under a file, inside /proc or /sys, too long, not permitted) instead.
     /// </summary>
     public static bool TryResolve(string? commandLine, out string folder, out string problem)
     {

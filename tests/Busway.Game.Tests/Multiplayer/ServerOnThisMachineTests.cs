@@ -76,3 +76,13 @@ public class ServerOnThisMachineTests
         Assert.Empty(failedBinds);
     }
 }
+
+public class GameTemplateListTests
+{
+    [Fact]
+    public void The_standalone_server_allows_exactly_the_templates_the_game_spawns()
+    {
+        Assert.Equal(Busway.Net.Protocol.GameTemplates.Names.Order(StringComparer.Ordinal),
+            ServerLocator.GameTemplates.Order(StringComparer.Ordinal));
+    }
+}

@@ -1,9 +1,9 @@
-namespace Busway.Server;
+namespace Busway.Net.Protocol;
 
 /// <summary>
 /// The networked templates the game instantiates: one bus per model, "bus_0" to "bus_15", and the
-/// walking avatar "Avatar". A server
-/// started without <c>--allow-template</c> or <c>--templates-file</c> allows exactly these.
+/// walking avatar "Avatar". The standalone server started without <c>--allow-template</c> or
+/// <c>--templates-file</c> allows exactly these; the game checks its own catalogue against them.
 /// </summary>
 public static class GameTemplates
 {
