@@ -14,18 +14,32 @@ namespace Busway.Game.Multiplayer.Level;
 /// One player's bus on every machine of the room. The owner's copy is the driven bus and streams its
 /// pose (with the world scene it is in) ten times a second; every other copy is held kinematic and
 /// eases toward the last pose heard, shown only while its owner drives in the same scene. The
-/// owner's equipment changes reach every copy as the named calls.
+/// owner's equipment changes reach every copy as the named calls; each update also carries the
+/// state they left (lamps, doors, wipers, light strip) and once a second the bus string and light
+/// strip setting, so a copy made later (a player who joins, or who drives into this scene after
+/// the lamps went on) shows the bus as its owner does.
 /// </summary>
 /// <remarks>
-/// What a networked bus carries beyond its pose and equipment (damage, trailer, the owner's
-/// livery, riders) builds on this: <see cref="StateWriting"/> and <see cref="StateRead"/> let a
-/// behaviour add values to the stream after the pose, and <see cref="CallReceived"/> hands on every
-/// call for this view that the bus itself does not handle.
+/// An update reads: position, rotation, scene name, then the equipment block (state bits, the bus
+/// string or "", strip mode, strip type), then whatever the <see cref="StateWriting"/> handlers
+/// add. An update without the block (three values, then the handlers') is read as well.
+/// </remarks>
+/// <remarks>
+/// What a networked bus carries beyond its pose and equipment (damage, trailer, riders) builds on
+/// this: <see cref="StateWriting"/> and <see cref="StateRead"/> let a behaviour add values to the
+/// stream after the pose, and <see cref="CallReceived"/> hands on every call for this view that the
+/// bus itself does not handle.
 /// </remarks>
 public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
 {
     /// <summary>Pose updates per second of the owner's copy.</summary>
     public const float SendRate = 10f;
+
+    /// <summary>Every this many updates the bus string rides along (once a second).</summary>
+    public const int LookEvery = 10;
+
+    /// <summary>Values of the equipment block after the pose header.</summary>
+    public const int EquipmentValues = 4;
 
     /// <summary>How fast a copy eases toward the pose heard (per second).</summary>
     public float LerpMovement { get; set; } = 15f;
@@ -39,7 +53,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     /// <summary>The owner's copy appends its own values after the pose (damage, trailer, ...).</summary>
     public event Action<List<object?>>? StateWriting;
 
-    /// <summary>A copy read an update: the values after the pose (index 3 on).</summary>
+    /// <summary>A copy read an update: the values the <see cref="StateWriting"/> handlers added.</summary>
     public event Action<object?[]>? StateRead;
 
     /// <summary>A call for this view that is neither an equipment change nor the model.</summary>
@@ -56,6 +70,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     public string OwnerScene { get; private set; } = "";
 
     private float _nextSend;
+    private int _sent;
     private bool _appeared;
     private readonly List<object?> _values = [];
 
@@ -95,6 +110,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
             _values.Add(Transform.Position);
             _values.Add(Transform.Rotation);
             _values.Add(Scene.Name);
+            WriteEquipment(_values);
             StateWriting?.Invoke(_values);
             Client.SendState(ViewId, [.. _values]);
             return;
@@ -119,7 +135,39 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
         var here = scene == Scene.Name;
         if (first && here) Transform.SetPositionAndRotation(TargetPosition, TargetRotation);
         SetShown(here);
-        if (v.Length > 3) StateRead?.Invoke(v[3..]);
+        var extra = 3;
+        if (v.Length >= 3 + EquipmentValues && v[3] is int bits && v[4] is string look && v[5] is int ledMode && v[6] is int ledType)
+        {
+            ReadEquipment((Vehicles.EquipmentBits)bits, look, ledMode, ledType);
+            extra += EquipmentValues;
+        }
+        if (v.Length > extra) StateRead?.Invoke(v[extra..]);
+    }
+
+    private void WriteEquipment(List<object?> values)
+    {
+        var d = Design;
+        values.Add(d is null ? 0 : (int)Vehicles.BusEquipmentState.Read(d));
+        values.Add(d is not null && _sent++ % LookEvery == 0 ? d.s_bus : "");
+        values.Add(d?.led_mode_set ?? -1);
+        values.Add(d?.led_type_set ?? -1);
+    }
+
+    private void ReadEquipment(Vehicles.EquipmentBits bits, string look, int ledMode, int ledType)
+    {
+        if (Design is not { } d) return;
+        if (Vehicles.RemoteBusString.IsLedSetting(ledMode)) d.led_mode_set = ledMode;
+        if (Vehicles.RemoteBusString.IsLedSetting(ledType)) d.led_type_set = ledType;
+        if (look.Length > 0) ShowOwnersBus(look);
+        Vehicles.BusEquipmentState.Apply(d, bits);
+    }
+
+    // Another machine's imported livery is not on this one: its built-in stand-in is shown instead.
+    private void ShowOwnersBus(string bus)
+    {
+        if (IsMine || Vehicles.RemoteBusString.ForBuilder(bus) is not { } safe || Design is not { } d) return;
+        if (BusIdentifier.Parse(safe)!.Value.Model != d.bus_model || safe == d.s_bus) return;
+        d.choose_bus(safe);
     }
 
     /// <summary>While this says so, a copy stays hidden whatever the stream says (a destroyed bus waiting for its respawn).</summary>
@@ -146,9 +194,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
         }
         if (call.Method == NetCalls.RpcGetPlayerModel && !IsMine && call.Args is [string bus])
         {
-            // Another machine's imported livery is not on this one: its built-in livery is shown instead.
-            if (Vehicles.RemoteBusString.ForBuilder(bus) is { } safe && BusIdentifier.Parse(safe)!.Value.Model == Design?.bus_model)
-                Design.choose_bus(safe);
+            ShowOwnersBus(bus);
             return;
         }
         CallReceived?.Invoke(call);

@@ -138,14 +138,23 @@ public sealed partial class zv_GameController
 
     private void SpawnCopy(NetObject obj)
     {
-        var go = Scene.Instantiate(obj.TemplateName, obj.Position, obj.Rotation);
-        if (go?.GetComponent<bus_design>() is not { } design) return;
+        if (!Runtime.Templates.TryGet(obj.TemplateName, out var template) || Vehicles.NetBusFactory.ModelOf(obj.TemplateName) is not { } model) return;
+        // Marked networked before it wakes: a driven template would otherwise dress itself as the local player's bus.
+        var go = Scene.Instantiate(obj.TemplateName, root =>
+        {
+            template(root);
+            if (root.GetComponent<bus_design>() is not { } d) return;
+            d.bus_demo = true;
+            d.multiplayer_on = true;
+            d.s_bus = Vehicles.RemoteBusString.Neutral(model);
+        }, obj.Position, obj.Rotation);
+        if (go.GetComponent<bus_design>() is not { } design) return;
         var owner = Client.CurrentRoom?.GetPlayer(obj.OwnerActor)?.NickName ?? "#" + obj.OwnerActor;
         go.Name = obj.TemplateName + obj.ViewId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var net = go.AddComponent(new NetworkedBus { ViewId = obj.ViewId, OwnerActor = obj.OwnerActor, OwnerName = owner, IsMine = false, Design = design });
-        design.bus_demo = true;
-        design.multiplayer_on = true;
         design.Link = net;
+        // until the owner's bus string arrives, the model in a plain built-in livery
+        design.bus_desining();
         net.MakeRemoteCopy();
         _copies[obj.ViewId] = net;
         BusSpawned?.Invoke(net);

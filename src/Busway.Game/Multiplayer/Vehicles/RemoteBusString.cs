@@ -19,6 +19,12 @@ public static class RemoteBusString
         return id.Livery == LiveryKind.BuiltIn ? id.Text : id.ModelAndParts + ImportedLiveryStandIn;
     }
 
+    /// <summary>
+    /// How a copy of another player's bus looks until its owner's bus string arrives: the template's
+    /// model, plain parts and the stand-in livery, never the local player's own bus.
+    /// </summary>
+    public static string Neutral(int model) => BusIdentifier.BuiltIn(model, 0, 0, 0, 0, 0, 1).Text;
+
     /// <summary>LED strip modes and types run 0 to 3; -1 means the owner never chose one.</summary>
     public static bool IsLedSetting(int value) => value is >= -1 and <= 3;
 }

@@ -44,10 +44,10 @@ public class RoomLevelTests
         Assert.Equal("Bob", copy.GetComponent<zv_DrawName>()!.PlayerName);
         Assert.NotNull(copy.GetComponent<zv_DrawName>()!.TagObject);
 
-        // the local bus's stream: the pose header (position, rotation, scene) and the four wheels
+        // the local bus's stream: the pose header (position, rotation, scene), the equipment block and the four wheels
         var mine = controller.m_ViewID;
         Assert.True(f.Until(() => states.Any(s => s.ViewId == mine)));
-        Assert.Equal(3 + 4, states.Last(s => s.ViewId == mine).Values.Length);
+        Assert.Equal(3 + NetworkedBus.EquipmentValues + 4, states.Last(s => s.ViewId == mine).Values.Length);
     }
 
     [Fact]
