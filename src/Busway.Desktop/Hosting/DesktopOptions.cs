@@ -140,7 +140,7 @@ public static class DesktopOptionsParser
                 if (!OptionNumbers.TryWhole("--players", playersText, out var n, out var playersError)) return new Result(null, playersError, false);
                 count = (int)Math.Clamp(n, int.MinValue, int.MaxValue);
             }
-            roomRequest = new Busway.Game.Multiplayer.Lobby.MultiplayerRequest(roomName.Trim(), nickName.Trim(), drive!.From, drive.To, count);
+            roomRequest = new Busway.Game.Multiplayer.Lobby.MultiplayerRequest(roomName.Trim(), nickName.Trim(), drive!.From, drive.To, count, drive.Rain, drive.Sky is < 0.25f or > 0.75f);
             if (roomRequest.Problem() is { } problem) return new Result(null, problem, false);
         }
         else if (parsed.GetResult(room) is not null || parsed.GetResult(nick) is not null || parsed.GetResult(players) is not null)

@@ -62,10 +62,26 @@ public sealed partial class zv_GameController
         currentSpawnPoint = index;
         var point = SpawnPoint[index];
         var across = point.Transform.Right * ((float)(Random.Shared.NextDouble() * 2 - 1) * point.SpawnSpace);
-        position = point.Transform.Position + across;
         rotation = point.Transform.Rotation;
+        var wanted = point.Transform.Position + across;
+        var lamps = StreetLampHeads();
+        position = SpawnView.Clear(wanted, rotation, lamps);
+        if (Vector3.Distance(wanted, position) > 0.01f)
+            Log.Info($"spawn point {index} moved {Vector3.Distance(wanted, position):0.0} m along the lane: the camera stood under a street lamp");
         return true;
     }
+
+    /// <summary>Where the scene's street lamps hang their heads (their night lights stand there).</summary>
+    private List<Vector3> StreetLampHeads()
+    {
+        var heads = new List<Vector3>();
+        if (World?.NightMode is not { } lamps) return heads;
+        foreach (var child in lamps.Transform.Children)
+            if (child.GameObject.Name == StreetLightName) heads.Add(child.Position);
+        return heads;
+    }
+
+    private const string StreetLightName = "street_light";
 
     private int LowestFreePoint()
     {

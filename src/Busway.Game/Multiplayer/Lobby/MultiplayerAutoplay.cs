@@ -45,7 +45,7 @@ public sealed class MultiplayerAutoplay : zv_TetherHelper
     private void JoinRoom()
     {
         if (Request is not { } r || Lobby is null || !Client.InLobby) return;
-        var options = Lobby.NewRoomOptions(RoomRoute.Between(r.From, r.To), 0, Math.Max(r.Players, 4), 500, false, r.Rain, "", r.Nick);
+        var options = Lobby.NewRoomOptions(RoomRoute.Between(r.From, r.To), 0, Math.Max(r.Players, 4), 500, r.Night, r.Rain, "", r.Nick);
         Client.JoinOrCreateRoom(r.Room, options);
     }
 

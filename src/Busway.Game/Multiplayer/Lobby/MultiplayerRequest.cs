@@ -3,9 +3,10 @@ namespace Busway.Game.Multiplayer.Lobby;
 /// <summary>
 /// A room to join without clicks (the command line's <c>--play multi</c>): create or join room
 /// <paramref name="Room"/> with the route, as <paramref name="Nick"/>, be ready, and as the master
-/// start once <paramref name="Players"/> players are ready.
+/// start once <paramref name="Players"/> players are ready. A room it creates rains or is driven at
+/// night as asked.
 /// </summary>
-public sealed record MultiplayerRequest(string Room, string Nick, int From, int To, int Players = 2, bool Rain = false)
+public sealed record MultiplayerRequest(string Room, string Nick, int From, int To, int Players = 2, bool Rain = false, bool Night = false)
 {
     /// <summary>Why the request cannot be used, or null.</summary>
     public string? Problem()
