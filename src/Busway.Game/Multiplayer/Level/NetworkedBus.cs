@@ -72,6 +72,7 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     private float _nextSend;
     private int _sent;
     private bool _appeared;
+    private bool _shownNow;
     private readonly List<object?> _values = [];
 
     /// <summary>
@@ -103,7 +104,8 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     {
         if (IsMine)
         {
-            _nextSend -= Time.DeltaTime;
+            // real time: a player in the pause menu still shows the others (and a joiner) where the bus stands
+            _nextSend -= Time.UnscaledDeltaTime;
             if (_nextSend > 0) return;
             _nextSend = 1f / SendRate;
             _values.Clear();
@@ -176,6 +178,13 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
     private void SetShown(bool shown)
     {
         shown &= Hidden?.Invoke() != true;
+        // riders get off where the bus was when it drives on into another scene (or hides for its respawn)
+        if (_shownNow && !shown && GetComponent<Riders.zv_Passenger>() is { hasAnySeatOcuped: true } seats)
+        {
+            Log.Info($"{OwnerName}'s bus went on to scene {OwnerScene}; its riders here got off");
+            seats.PutOffAll(byExplosion: false, 0);
+        }
+        _shownNow = shown;
         foreach (var child in GameObject.Transform.Children) child.GameObject.SetActive(shown);
         if (!shown || _appeared) return;
         _appeared = true;

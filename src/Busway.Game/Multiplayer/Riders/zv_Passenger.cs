@@ -117,6 +117,12 @@ public sealed class zv_Passenger : Behaviour
         }
     }
 
+    // a bus removed with riders aboard (its owner left the scene or the room) leaves none of them frozen in a seat
+    protected override void OnDestroy()
+    {
+        if (hasAnySeatOcuped) PutOffAll(byExplosion: false, 0);
+    }
+
     internal void SitDown(GameObject avatar, Seat seat)
     {
         seat.Passenger = avatar;
