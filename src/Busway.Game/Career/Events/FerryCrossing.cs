@@ -50,6 +50,40 @@ public sealed class FerryCrossing : Behaviour
     /// <summary>The berth the ferry lies at or sails to.</summary>
     public GameObject? BerthObject(FerryBerth berth) => berth == FerryBerth.A ? DockA : DockB;
 
+    /// <summary>
+    /// Set where the ferry is shared (a room): instead of casting off by itself it asks for a
+    /// crossing to this berth, and sails when told through <see cref="SailTo"/>.
+    /// </summary>
+    public Action<FerryBerth>? Departing { get; set; }
+
+    /// <summary>Seconds the current or last crossing has run.</summary>
+    public float Sailed => _sailed;
+
+    /// <summary>
+    /// A crossing to <paramref name="to"/> that set out <paramref name="alreadySailed"/> seconds ago:
+    /// the ferry takes the bus standing aboard (only when the crossing has just begun) and sails
+    /// from where that crossing would be now; a crossing long over puts the ferry at its berth.
+    /// </summary>
+    public void SailTo(FerryBerth to, float alreadySailed)
+    {
+        if (DockA is null || DockB is null || !float.IsFinite(alreadySailed)) return;
+        if (Berth == FerryBerth.Sailing && _to == to) return;
+        if (alreadySailed >= CrossingSeconds)
+        {
+            if (Berth == FerryBerth.Sailing && Carrying && Bus is { IsDestroyed: false } held) CareerBus.SetKinematic(held.GameObject, false);
+            Transform.Position = BerthObject(to)!.Transform.Position;
+            Berth = to;
+            Carrying = false;
+            return;
+        }
+        var aboard = Berth != FerryBerth.Sailing && alreadySailed < JoinAboardSeconds && Bus is { IsDestroyed: false } bus && Aboard(bus) ? bus : null;
+        CastOff(to, aboard);
+        _sailed = Math.Max(0, alreadySailed);
+    }
+
+    /// <summary>A bus aboard is taken along only this soon after the crossing began.</summary>
+    public const float JoinAboardSeconds = 2f;
+
     /// <summary>The berth it is heading for while sailing.</summary>
     public FerryBerth Heading => Berth == FerryBerth.Sailing ? _to : Berth;
 
@@ -71,7 +105,8 @@ public sealed class FerryCrossing : Behaviour
         _waited = standing && (aboard || waitingAcross) ? _waited + Time.FixedDeltaTime : 0;
         if (_waited < WaitSeconds) return;
         _waited = 0;
-        CastOff(Other(Berth), aboard ? bus : null);
+        if (Departing is { } ask) ask(Other(Berth));
+        else CastOff(Other(Berth), aboard ? bus : null);
     }
 
     /// <summary>True when the bus's front and rear both stand on the deck.</summary>

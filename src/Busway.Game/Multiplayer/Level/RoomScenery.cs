@@ -9,7 +9,7 @@ using Busway.Game.Scenes.World;
 namespace Busway.Game.Multiplayer.Level;
 
 /// <summary>
-/// What a room level has for players on foot: the ferry's deck carries whoever stands on it, the
+/// What a room level has for players on foot: one ferry for the room whose deck carries whoever stands on it, the
 /// workshop's roller door opens for everybody, the wind on a bridge pushes walkers across the
 /// deck, and a player waiting at a shelter lights its lamp for every driver. Nothing outside a room.
 /// </summary>
@@ -33,9 +33,10 @@ public static class RoomScenery
         for (var i = 0; i < world.Shelters.Count; i++) ShelterBell(scene, world.Shelters[i], FirstShelterView + i);
     }
 
-    // The ferry sails as it always does; the deck only carries the local avatar standing on it.
+    // The ferry sails on the room's timetable; its deck carries the local avatar standing on it.
     private static void FerryDeck(Scene scene, GameObject ferry)
     {
+        if (ferry.GetComponent<Career.Events.FerryCrossing>() is not null) ferry.AddComponent(new RoomFerry());
         var deck = scene.CreateObject("ferry_deck", ferry.Transform);
         deck.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(10f, 3f, 22f) });
         // one waypoint where it sits on the hull: it never moves by itself, it rides the hull

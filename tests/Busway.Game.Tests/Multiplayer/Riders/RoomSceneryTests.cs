@@ -74,6 +74,46 @@ public class RoomSceneryTests
     }
 
     [Fact]
+    public void The_ferry_sails_on_the_rooms_timetable_for_everybody_and_two_asking_at_once_make_one_crossing()
+    {
+        using var yard = InLevel(12, 13);
+        var (f, bob, _) = yard;
+        var ferry = f.Scene.Find(Game.Scenes.World.WorldNames.Ferry)!.GetComponent<Game.Career.Events.FerryCrossing>()!;
+        Assert.NotNull(ferry.Departing);
+        Assert.Equal(Game.Career.Events.FerryBerth.A, ferry.Berth);
+        void Write(string trip) => bob.SetRoomProperties(new Dictionary<string, object?> { [RoomFerry.Key] = trip });
+
+        // a crossing Bob's ferry began ten seconds ago: Ann's is as far along
+        Write(RoomFerry.Write(Game.Career.Events.FerryBerth.B, bob.ServerTime - 10));
+        Assert.True(f.Until(() => ferry.Berth == Game.Career.Events.FerryBerth.Sailing), "Ann's ferry stayed at its berth");
+        Assert.Equal(Game.Career.Events.FerryBerth.B, ferry.Heading);
+        Assert.InRange(ferry.Sailed, 9.5f, 12f);
+
+        // what a peer writes that is no crossing changes nothing
+        foreach (var bad in new[] { "C@5", "B@NaN", "B@-3", "B5", new string('B', 80) }) Write(bad);
+        f.For(0.5);
+        Assert.Equal(Game.Career.Events.FerryBerth.Sailing, ferry.Berth);
+
+        // a crossing long over: the ferry lies at that berth
+        Write(RoomFerry.Write(Game.Career.Events.FerryBerth.B, bob.ServerTime - 100));
+        Write(RoomFerry.Write(Game.Career.Events.FerryBerth.A, bob.ServerTime - 60));
+        Assert.True(f.Until(() => ferry.Berth == Game.Career.Events.FerryBerth.A));
+        var berthA = ferry.BerthObject(Game.Career.Events.FerryBerth.A)!.Transform.Position;
+        Assert.True(Vector3.Distance(ferry.Transform.Position, berthA) < 0.1f);
+
+        // Ann's bus waiting asks for a crossing while Bob asks from the same timetable: one of them lands
+        var read = f.Game.CurrentRoom!.CustomProperties[RoomFerry.Key];
+        var bobs = RoomFerry.Write(Game.Career.Events.FerryBerth.B, bob.ServerTime);
+        bob.SetRoomProperties(new Dictionary<string, object?> { [RoomFerry.Key] = bobs }, new Dictionary<string, object?> { [RoomFerry.Key] = read });
+        ferry.Departing!(Game.Career.Events.FerryBerth.B);
+        Assert.True(f.Until(() => ferry.Berth == Game.Career.Events.FerryBerth.Sailing && bob.CurrentRoom!.CustomProperties[RoomFerry.Key] is string now && now != (string)read!));
+        f.For(0.5);
+        var landed = (string)bob.CurrentRoom!.CustomProperties[RoomFerry.Key]!;
+        Assert.Equal(landed, f.Scene.Find(Game.Scenes.World.WorldNames.Ferry)!.GetComponent<RoomFerry>()!.Applied);
+        Assert.Equal(Game.Career.Events.FerryBerth.B, ferry.Heading);
+    }
+
+    [Fact]
     public void The_workshop_door_opens_for_everybody_and_the_local_avatar_at_it_shuts_it_with_F()
     {
         using var yard = InLevel(3, 6);
