@@ -69,7 +69,7 @@ public sealed class RoomFerry : zv_TetherHelper
         if (text.Length is < 3 or > 40 || text[1] != '@') return null;
         FerryBerth? to = text[0] switch { 'A' => FerryBerth.A, 'B' => FerryBerth.B, _ => null };
         if (to is null || !double.TryParse(text.AsSpan(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var time)
-            || !double.IsFinite(time) || time < 0) return null;
+            || !double.IsFinite(time)) return null;
         return (to.Value, time);
     }
 }

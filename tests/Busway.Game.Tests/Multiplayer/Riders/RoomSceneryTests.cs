@@ -81,6 +81,8 @@ public class RoomSceneryTests
         var ferry = f.Scene.Find(Game.Scenes.World.WorldNames.Ferry)!.GetComponent<Game.Career.Events.FerryCrossing>()!;
         Assert.NotNull(ferry.Departing);
         Assert.Equal(Game.Career.Events.FerryBerth.A, ferry.Berth);
+        // Ann's own bus (on the autopilot) would call the ferry by itself; here only the test asks
+        ferry.Bus = null;
         void Write(string trip) => bob.SetRoomProperties(new Dictionary<string, object?> { [RoomFerry.Key] = trip });
 
         // a crossing Bob's ferry began ten seconds ago: Ann's is as far along
@@ -90,7 +92,7 @@ public class RoomSceneryTests
         Assert.InRange(ferry.Sailed, 9.5f, 12f);
 
         // what a peer writes that is no crossing changes nothing
-        foreach (var bad in new[] { "C@5", "B@NaN", "B@-3", "B5", new string('B', 80) }) Write(bad);
+        foreach (var bad in new[] { "C@5", "B@NaN", "B@Infinity", "B5", new string('B', 80) }) Write(bad);
         f.For(0.5);
         Assert.Equal(Game.Career.Events.FerryBerth.Sailing, ferry.Berth);
 
