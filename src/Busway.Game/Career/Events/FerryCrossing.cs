@@ -70,8 +70,16 @@ public sealed class FerryCrossing : Behaviour
         if (Berth == FerryBerth.Sailing && _to == to) return;
         if (alreadySailed >= CrossingSeconds)
         {
-            if (Berth == FerryBerth.Sailing && Carrying && Bus is { IsDestroyed: false } held) CareerBus.SetKinematic(held.GameObject, false);
+            var before = Transform.Position;
             Transform.Position = BerthObject(to)!.Transform.Position;
+            if (Berth == FerryBerth.Sailing && Carrying && Bus is { IsDestroyed: false } held)
+            {
+                // a bus held aboard lands with the ferry
+                held.Transform.Position += Transform.Position - before;
+                CareerBus.SetKinematic(held.GameObject, false);
+                Crossings++;
+                _landedAboard = true;
+            }
             Berth = to;
             Carrying = false;
             return;
