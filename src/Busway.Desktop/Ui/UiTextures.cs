@@ -14,6 +14,7 @@ internal sealed class UiTextures : IDisposable
     private sealed class Entry
     {
         public Texture2D Gpu;
+        public UiCoverage Coverage = null!;
         public int Version;
         public long LastUsed;
     }
@@ -22,7 +23,16 @@ internal sealed class UiTextures : IDisposable
     private long _frame;
 
     /// <summary>The GPU texture for an engine texture, uploading it when new or changed.</summary>
-    public unsafe Texture2D Get(EngineTexture texture)
+    public Texture2D Get(EngineTexture texture) => Upload(texture).Gpu;
+
+    /// <summary>The GPU texture and which parts of it can show.</summary>
+    public (Texture2D Gpu, UiCoverage Coverage) GetWithCoverage(EngineTexture texture)
+    {
+        var entry = Upload(texture);
+        return (entry.Gpu, entry.Coverage);
+    }
+
+    private unsafe Entry Upload(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
@@ -37,6 +47,7 @@ internal sealed class UiTextures : IDisposable
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 entry = new Entry { Gpu = Raylib.LoadTextureFromImage(image), Version = texture.Version };
+                entry.Coverage = UiCoverage.Of(texture.Pixels, texture.Width, texture.Height);
             }
             Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(entry.Gpu, TextureWrap.Clamp);
@@ -45,10 +56,11 @@ internal sealed class UiTextures : IDisposable
         else if (entry.Version != texture.Version)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            entry.Coverage = UiCoverage.Of(texture.Pixels, texture.Width, texture.Height);
             entry.Version = texture.Version;
         }
         entry.LastUsed = _frame;
-        return entry.Gpu;
+        return entry;
     }
 
     /// <summary>Advances the frame counter and unloads textures unused for a while.</summary>
