@@ -43,9 +43,14 @@ internal sealed class UiCoverage
 
     public bool Kept(int column, int row) => _kept[row * Columns + column];
 
-    /// <summary>The coverage of an RGBA picture, top row first.</summary>
-    public static UiCoverage Of(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>
+    /// The coverage of an RGBA picture, top row first. <paramref name="filtered"/>: drawn with
+    /// bilinear filtering, which reads a texel beyond each cell; a picture drawn texel for pixel
+    /// needs no border.
+    /// </summary>
+    public static UiCoverage Of(ReadOnlySpan<byte> rgba, int width, int height, bool filtered = true)
     {
+        var border = filtered ? 1 : 0;
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return new UiCoverage(1, 1, 1f, 1f, new[] { true });
         var cellW = Math.Max(MinCellTexels, (width + MaxCells - 1) / MaxCells);
         var cellH = Math.Max(MinCellTexels, (height + MaxCells - 1) / MaxCells);
@@ -55,14 +60,14 @@ internal sealed class UiCoverage
         for (var y = 0; y < height; y++)
         {
             // A texel with alpha marks its own cell and any cell whose border it lies in.
-            var r0 = Math.Max(0, (y - 1) / cellH);
-            var r1 = Math.Min(rows - 1, (y + 1) / cellH);
+            var r0 = Math.Max(0, (y - border) / cellH);
+            var r1 = Math.Min(rows - 1, (y + border) / cellH);
             var line = rgba.Slice(y * width * 4, width * 4);
             for (var x = 0; x < width; x++)
             {
                 if (line[x * 4 + 3] == 0) continue;
-                var c0 = Math.Max(0, (x - 1) / cellW);
-                var c1 = Math.Min(columns - 1, (x + 1) / cellW);
+                var c0 = Math.Max(0, (x - border) / cellW);
+                var c1 = Math.Min(columns - 1, (x + border) / cellW);
                 for (var r = r0; r <= r1; r++)
                 for (var c = c0; c <= c1; c++)
                     kept[r * columns + c] = true;

@@ -20,36 +20,55 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextures _textures = new();
     private readonly UiTextLayout _layout = new();
     private readonly HashSet<Text> _drawnTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly UiGroupCache _groups = new();
+    private readonly Action<UiDrawItem> _drawItem;
     private EngineRect? _scissor;
+
+    public UiPainter() => _drawItem = DrawItem;
 
     /// <summary>Draws every active canvas of the live scenes in sort order for a window of this size.</summary>
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
         var items = runtime.Ui.BuildDrawList(new Vector2(screenWidth, screenHeight));
         _drawnTexts.Clear();
-        foreach (var item in items)
+        _groups.BeginFrame(items);
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             SetClip(item.Clip);
             if (item.Clip is { IsEmpty: true }) continue;
-            switch (item.Graphic)
+            var next = _groups.TryDraw(items, i, _drawItem, screenWidth, screenHeight);
+            if (next > i)
             {
-                case EngineImage image:
-                    DrawImage(image, item);
-                    break;
-                case Text text:
-                    DrawText(text, item);
-                    _drawnTexts.Add(text);
-                    break;
+                i = next - 1;
+                continue;
             }
+            DrawItem(item);
         }
         SetClip(null);
         _layout.Retain(_drawnTexts);
         _textures.EndFrame();
+        _groups.EndFrame();
+    }
+
+    private void DrawItem(UiDrawItem item)
+    {
+        switch (item.Graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, item);
+                break;
+            case Text text:
+                DrawText(text, item);
+                _drawnTexts.Add(text);
+                break;
+        }
     }
 
     /// <summary>Unloads the fonts and textures this painter put on the GPU.</summary>
     public void Dispose()
     {
+        _groups.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
     }
