@@ -12,6 +12,7 @@ internal sealed class ScaledView : IDisposable
 {
     private RenderTexture2D _target;
     private (int W, int H) _size;
+    private (int W, int H) _failed;
 
     /// <summary>The view's size in pixels for a render scale and a window (never below 1 x 1).</summary>
     public static (int W, int H) Size(float scale, int windowWidth, int windowHeight) =>
@@ -30,10 +31,17 @@ internal sealed class ScaledView : IDisposable
             return null;
         }
         var size = Size(scale, windowWidth, windowHeight);
+        if (size == _failed) return null;
         if (size != _size)
         {
             Release();
             _target = Raylib.LoadRenderTexture(size.W, size.H);
+            // Without off-screen drawing the view stays the window itself.
+            if (_target.Id == 0)
+            {
+                _failed = size;
+                return null;
+            }
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _size = size;

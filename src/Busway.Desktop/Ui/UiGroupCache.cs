@@ -38,6 +38,9 @@ internal sealed class UiGroupCache : IDisposable
         public Texture2D? Picture;
         public UiCoverage? Coverage;
         public long LastSeen;
+
+        /// <summary>Set when no picture could be made (no off-screen drawing): drawn layer by layer from then on.</summary>
+        public bool Failed;
     }
 
     private readonly Dictionary<GameObject, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -80,9 +83,13 @@ internal sealed class UiGroupCache : IDisposable
         entry.Steady++;
         if (entry.Picture is null)
         {
-            if (entry.Steady < SteadyFrames || _builds >= BuildsPerFrame) return first;
+            if (entry.Failed || entry.Steady < SteadyFrames || _builds >= BuildsPerFrame) return first;
             _builds++;
-            Build(entry, items, first, end, draw);
+            if (!Build(entry, items, first, end, draw))
+            {
+                entry.Failed = true;
+                return first;
+            }
         }
         var (x, y, w, h) = box;
         UiQuads.Picture(entry.Picture!.Value, entry.Coverage!, new EngineRect(x, y, w, h), new EngineRect(0, 0, 1, 1), Color.White, Matrix3x2.Identity);
@@ -163,11 +170,12 @@ internal sealed class UiGroupCache : IDisposable
     /// as "over", then reads it back as an ordinary picture with straight alpha, so drawing it
     /// blends exactly as its layers would have.
     /// </summary>
-    private static unsafe void Build(Entry entry, IReadOnlyList<UiDrawItem> items, int first, int end, Action<UiDrawItem> draw)
+    private static unsafe bool Build(Entry entry, IReadOnlyList<UiDrawItem> items, int first, int end, Action<UiDrawItem> draw)
     {
         var (x, y, w, h) = entry.Box;
         Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return false;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Add = 0x8006;
@@ -182,6 +190,11 @@ internal sealed class UiGroupCache : IDisposable
 
         var read = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
+        if (read.Data == null || read.Width != w || read.Height != h || read.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(read);
+            return false;
+        }
         var pixels = new byte[w * h * 4];
         var source = new ReadOnlySpan<byte>(read.Data, w * h * 4);
         for (var row = 0; row < h; row++)
@@ -200,6 +213,7 @@ internal sealed class UiGroupCache : IDisposable
         // Drawn pixel for texel at whole-pixel positions.
         Raylib.SetTextureFilter(entry.Picture.Value, TextureFilter.Point);
         entry.Coverage = UiCoverage.Of(pixels, w, h, filtered: false);
+        return entry.Picture.Value.Id != 0;
     }
 
     private static void Release(Entry entry)
