@@ -22,10 +22,7 @@ internal sealed class UiTextures : IDisposable
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
-    /// <summary>The GPU texture for an engine texture, uploading it when new or changed.</summary>
-    public Texture2D Get(EngineTexture texture) => Upload(texture).Gpu;
-
-    /// <summary>The GPU texture and which parts of it can show.</summary>
+    /// <summary>The GPU texture for an engine texture (uploaded when new or changed) and which parts of it can show.</summary>
     public (Texture2D Gpu, UiCoverage Coverage) GetWithCoverage(EngineTexture texture)
     {
         var entry = Upload(texture);
