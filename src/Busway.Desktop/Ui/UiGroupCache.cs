@@ -112,7 +112,7 @@ internal sealed class UiGroupCache : IDisposable
     /// The group that starts at <paramref name="first"/>: the first graphic of a widget and the
     /// graphics after it that are its children or lie on its rectangle (a wheel on its shadow, a
     /// gauge's needle on its face), none turned, clipped or being edited, all together hardly
-    /// bigger than the first (<see cref="MaxGrowth"/>), inside the window.
+    /// bigger than the first (<see cref="MaxGrowth"/>), inside the window; the first must show.
     /// </summary>
     internal static bool Group(IReadOnlyList<UiDrawItem> items, int first, int screenWidth, int screenHeight,
         out int end, out (int X, int Y, int W, int H) box)
@@ -122,7 +122,9 @@ internal sealed class UiGroupCache : IDisposable
         var head = items[first];
         var root = head.Graphic.GameObject;
         if (first > 0 && ReferenceEquals(items[first - 1].Graphic.GameObject, root)) return false;
-        if (head.Graphic is not EngineImage || head.ScreenRect.IsEmpty) return false;
+        if (head.Graphic is not EngineImage image || head.ScreenRect.IsEmpty) return false;
+        // An invisible head (a full-screen drag area) would make a picture of everything after it for nothing.
+        if ((image.Color * image.Tint).A * head.Alpha < 0.5f / 255) return false;
         var min = head.ScreenRect.Min;
         var max = head.ScreenRect.Max;
         end = first + 1;

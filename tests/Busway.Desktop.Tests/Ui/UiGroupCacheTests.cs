@@ -31,6 +31,8 @@ public sealed class UiGroupCacheTests
             Widget(s, "apart", canvas, new Vector2(300, 200), new Vector2(50, 50), new Image());
             var panel = Widget(s, "panel", canvas, new Vector2(-400, -100), new Vector2(100, 60), new Image());
             Widget(s, "far_label", panel, new Vector2(0, -120), new Vector2(100, 40), new Text { Value = "far" });
+            var drag = Widget(s, "drag_area", canvas, new Vector2(-400, -250), new Vector2(200, 100), new Image { Color = new Busway.Engine.Rendering.Color(0, 0, 0, 0) });
+            Widget(s, "drag_hint", drag, Vector2.Zero, new Vector2(100, 40), new Text { Value = "drag" });
             var face = Widget(s, "face", canvas, new Vector2(300, -100), new Vector2(120, 120), new Image());
             Widget(s, "needle", face, Vector2.Zero, new Vector2(6, 50), new Image(), turn: 30);
         });
@@ -46,6 +48,7 @@ public sealed class UiGroupCacheTests
     [InlineData("caption", null)]            // a group starts at a picture or panel
     [InlineData("panel", null)]              // its label hangs far off it: the picture would cost more than it saves
     [InlineData("face", null)]               // a turned needle cannot be drawn from a straight picture
+    [InlineData("drag_area", null)]          // an invisible head saves nothing
     public void Groups_are_widgets_with_what_lies_on_them(string head, string? members)
     {
         using var host = new HeadlessHost();
