@@ -21,6 +21,7 @@ public sealed class DesktopHost : GameHost
     private readonly RaylibInput _input = new();
     private readonly ScenePainter _painter;
     private readonly UiLayer _ui = new();
+    private readonly ScaledView _view = new();
     private readonly AudioOutput _audio;
     private readonly FrameCapture _capture = new();
     private bool _disposed;
@@ -117,7 +118,10 @@ public sealed class DesktopHost : GameHost
     private void Paint()
     {
         PaintProfile.Start();
+        var scale = Runtime.Services.Get<Engine.Rendering.RenderQuality>()?.RenderScale ?? 1f;
+        _painter.ScreenTarget = _view.Target(scale, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _painter.Draw(Runtime);
+        if (_painter.ScreenTarget is not null) _view.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PaintProfile.Mark("3d");
         _ui.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PaintProfile.Mark("ui");
@@ -137,6 +141,7 @@ public sealed class DesktopHost : GameHost
         try
         {
             _ui.Dispose();
+            _view.Dispose();
             _painter.Dispose();
             _audio.Dispose();
         }

@@ -48,8 +48,8 @@ internal sealed class BloomPainter : IDisposable
         return _scene;
     }
 
-    /// <summary>After the camera drew into <see cref="Target"/>: puts the picture and its glow on the screen.</summary>
-    public void Compose()
+    /// <summary>After the camera drew into <see cref="Target"/>: puts the picture and its glow on the screen (or into <paramref name="into"/>).</summary>
+    public void Compose(RenderTexture2D? into = null)
     {
         var (w, h) = _size;
         var small = new Vector2(_bright.Texture.Width, _bright.Texture.Height);
@@ -59,6 +59,7 @@ internal sealed class BloomPainter : IDisposable
         Pass(_bright.Texture, _blurred, 1, new Vector2(1f / small.X, 0));
         Pass(_blurred.Texture, _bright, 1, new Vector2(0, 1f / small.Y));
 
+        if (into is { } screen) Raylib.BeginTextureMode(screen);
         // render textures are stored bottom row first: draw them flipped
         Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -66,6 +67,7 @@ internal sealed class BloomPainter : IDisposable
         Raylib.DrawTexturePro(_bright.Texture, new Rectangle(0, 0, small.X, -small.Y), new Rectangle(0, 0, w, h), Vector2.Zero, 0,
             new Color(glow, glow, glow, (byte)255));
         Raylib.EndBlendMode();
+        if (into is not null) Raylib.EndTextureMode();
     }
 
     private void Pass(Texture2D from, RenderTexture2D to, int mode, Vector2 step)

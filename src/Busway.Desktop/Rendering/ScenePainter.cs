@@ -69,6 +69,12 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>Triangles sent in the last frame's draw calls.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>
+    /// Where the cameras that draw on the screen draw instead (the host's smaller 3D view, which
+    /// it stretches over the window afterwards), or null for the window itself.
+    /// </summary>
+    public RenderTexture2D? ScreenTarget { get; set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -95,8 +101,10 @@ internal sealed class ScenePainter : IDisposable
         }
 
         // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
+        if (ScreenTarget is { } screen) Raylib.BeginTextureMode(screen);
         if (_frame.Cameras.Count == 0) Raylib.ClearBackground(NoCameraColor);
         else if (!_frame.Cameras.Any(static c => c.TargetTexture is null && c.Viewport == (0, 0, 1, 1))) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (ScreenTarget is not null) Raylib.EndTextureMode();
         _quality = runtime.Services.Get<RenderQuality>() ?? DefaultQuality;
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
@@ -107,7 +115,9 @@ internal sealed class ScenePainter : IDisposable
     {
         var target = camera.TargetTexture;
         if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
-        var (fbW, fbH) = target is null ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : (target.Width, target.Height);
+        else if (ScreenTarget is { } screen) Raylib.BeginTextureMode(screen);
+        var (fbW, fbH) = target is not null ? (target.Width, target.Height)
+            : ScreenTarget is { } s ? (s.Texture.Width, s.Texture.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // A screen camera with bloom draws off screen first; the glow is added on the way to the screen.
         var bloom = camera.Bloom && Mode.BloomAllowed && target is null && camera.Viewport == (0, 0, 1, 1);
         if (bloom) Raylib.BeginTextureMode(Bloom.Target(fbW, fbH));
@@ -198,11 +208,11 @@ internal sealed class ScenePainter : IDisposable
         Raylib.EndMode3D();
         if (partial) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
-        if (target is not null) Raylib.EndTextureMode();
+        if (target is not null || (ScreenTarget is not null && !bloom)) Raylib.EndTextureMode();
         if (bloom)
         {
             Raylib.EndTextureMode();
-            Bloom.Compose();
+            Bloom.Compose(ScreenTarget);
             PaintProfile.Mark("bloom");
         }
     }

@@ -46,7 +46,7 @@ internal sealed class UiFonts : IDisposable
     {
         if (File.Exists(path))
         {
-            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            var font = Rasterise(File.ReadAllBytes(path), size);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -59,6 +59,29 @@ internal sealed class UiFonts : IDisposable
             Busway.Engine.Diagnostics.Log.Shared.Warn($"UI font '{path}' could not be loaded; using the built-in font");
         }
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Every glyph is drawn as a quad over its box and padding, and every pixel of it is blended,
+    /// ink or not. raylib's loader pads glyphs by 4 texels (room for signed-distance fonts);
+    /// bilinear filtering of a plain bitmap font reads one texel beyond the box, so one is enough,
+    /// and the glyphs of a 20-pixel label cost about half the pixels.
+    /// </summary>
+    private const int GlyphPadding = 1;
+
+    private static unsafe Font Rasterise(byte[] ttf, int size)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = ttf)
+        fixed (int* codepoints = Codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private static int[] BuildCodepoints()

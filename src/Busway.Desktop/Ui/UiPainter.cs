@@ -20,36 +20,55 @@ public sealed class UiPainter : IDisposable
     private readonly UiTextures _textures = new();
     private readonly UiTextLayout _layout = new();
     private readonly HashSet<Text> _drawnTexts = new(ReferenceEqualityComparer.Instance);
+    private readonly UiGroupCache _groups = new();
+    private readonly Action<UiDrawItem> _drawItem;
     private EngineRect? _scissor;
+
+    public UiPainter() => _drawItem = DrawItem;
 
     /// <summary>Draws every active canvas of the live scenes in sort order for a window of this size.</summary>
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
         var items = runtime.Ui.BuildDrawList(new Vector2(screenWidth, screenHeight));
         _drawnTexts.Clear();
-        foreach (var item in items)
+        _groups.BeginFrame(items);
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             SetClip(item.Clip);
             if (item.Clip is { IsEmpty: true }) continue;
-            switch (item.Graphic)
+            var next = _groups.TryDraw(items, i, _drawItem, screenWidth, screenHeight);
+            if (next > i)
             {
-                case EngineImage image:
-                    DrawImage(image, item);
-                    break;
-                case Text text:
-                    DrawText(text, item);
-                    _drawnTexts.Add(text);
-                    break;
+                i = next - 1;
+                continue;
             }
+            DrawItem(item);
         }
         SetClip(null);
         _layout.Retain(_drawnTexts);
         _textures.EndFrame();
+        _groups.EndFrame();
+    }
+
+    private void DrawItem(UiDrawItem item)
+    {
+        switch (item.Graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, item);
+                break;
+            case Text text:
+                DrawText(text, item);
+                _drawnTexts.Add(text);
+                break;
+        }
     }
 
     /// <summary>Unloads the fonts and textures this painter put on the GPU.</summary>
     public void Dispose()
     {
+        _groups.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
     }
@@ -69,7 +88,8 @@ public sealed class UiPainter : IDisposable
         if (color.A == 0) return;
         var rect = image.DrawRect(item.ScreenRect);
         if (rect.IsEmpty) return;
-        Texture2D? texture = image.Texture is { } t ? _textures.Get(t) : null;
+        (Texture2D Gpu, UiCoverage Coverage)? picture = image.Texture is { } t ? _textures.GetWithCoverage(t) : null;
+        var turn = item.Rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(item.Rotation * MathF.PI / 180f, item.Pivot);
 
         if (image.Type == ImageType.Filled)
         {
@@ -77,22 +97,21 @@ public sealed class UiPainter : IDisposable
             {
                 var (dest, uv) = ImageFillGeometry.Linear(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
                 if (dest.IsEmpty) return;
-                if (texture is { } tex)
-                    Raylib.DrawTexturePro(tex, Source(tex, uv), Rl(dest), Vector2.Zero, 0, color);
+                // Bars do not turn.
+                if (picture is var (tex, coverage))
+                    UiQuads.Picture(tex, coverage, rect, uv, color, Matrix3x2.Identity);
                 else
                     Raylib.DrawRectangleRec(Rl(dest), color);
                 return;
             }
             var fan = ImageFillGeometry.RadialFan(rect, image.FillMethod, image.FillOrigin, image.FillAmount, image.FillClockwise);
-            DrawFan(fan, rect, texture, color, item.Pivot, item.Rotation);
+            UiQuads.Fan(fan, rect, picture?.Gpu, picture?.Coverage, color, turn);
             return;
         }
 
-        var origin = item.Pivot - rect.Min;
-        var placed = new Rectangle(item.Pivot.X, item.Pivot.Y, rect.Width, rect.Height);
-        if (texture is { } full)
+        if (picture is var (full, cover))
         {
-            Raylib.DrawTexturePro(full, new Rectangle(0, 0, full.Width, full.Height), placed, origin, item.Rotation, color);
+            UiQuads.Picture(full, cover, rect, new EngineRect(0, 0, 1, 1), color, turn);
         }
         else if (image.CornerRadius > 0 && item.Rotation == 0)
         {
@@ -102,40 +121,9 @@ public sealed class UiPainter : IDisposable
         }
         else
         {
-            Raylib.DrawRectanglePro(placed, origin, item.Rotation, color);
+            var origin = item.Pivot - rect.Min;
+            Raylib.DrawRectanglePro(new Rectangle(item.Pivot.X, item.Pivot.Y, rect.Width, rect.Height), origin, item.Rotation, color);
         }
-    }
-
-    private static void DrawFan(List<Vector2> fan, EngineRect rect, Texture2D? texture, Color color, Vector2 pivot, float rotation)
-    {
-        if (fan.Count < 3) return;
-        var turn = rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(rotation * MathF.PI / 180f, pivot);
-        // rlgl only textures quads, so each fan triangle goes out as a quad with its last corner doubled.
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var centre = fan[0];
-        for (var i = 1; i + 1 < fan.Count; i++)
-        {
-            Vector2 a = fan[i], b = fan[i + 1];
-            // Front faces wind this way on raylib's y-down screen; the other winding would be culled.
-            var cross = (a.X - centre.X) * (b.Y - centre.Y) - (a.Y - centre.Y) * (b.X - centre.X);
-            if (cross > 0) (a, b) = (b, a);
-            Vertex(centre, rect, turn);
-            Vertex(a, rect, turn);
-            Vertex(b, rect, turn);
-            Vertex(b, rect, turn);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 p, EngineRect rect, Matrix3x2 turn)
-    {
-        var uv = ImageFillGeometry.Uv(rect, p);
-        var q = Vector2.Transform(p, turn);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(q.X, q.Y);
     }
 
     private void DrawText(Text text, in UiDrawItem item)
@@ -189,9 +177,6 @@ public sealed class UiPainter : IDisposable
         var thickness = MathF.Max(1.5f, size / 14f);
         Raylib.DrawRectangleRec(new Rectangle(x, at.Y, thickness, size), color);
     }
-
-    private static Rectangle Source(Texture2D tex, EngineRect uv) =>
-        new(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
 
     private static Rectangle Rl(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
 

@@ -14,6 +14,7 @@ internal sealed class UiTextures : IDisposable
     private sealed class Entry
     {
         public Texture2D Gpu;
+        public UiCoverage Coverage = null!;
         public int Version;
         public long LastUsed;
     }
@@ -21,8 +22,14 @@ internal sealed class UiTextures : IDisposable
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private long _frame;
 
-    /// <summary>The GPU texture for an engine texture, uploading it when new or changed.</summary>
-    public unsafe Texture2D Get(EngineTexture texture)
+    /// <summary>The GPU texture for an engine texture (uploaded when new or changed) and which parts of it can show.</summary>
+    public (Texture2D Gpu, UiCoverage Coverage) GetWithCoverage(EngineTexture texture)
+    {
+        var entry = Upload(texture);
+        return (entry.Gpu, entry.Coverage);
+    }
+
+    private unsafe Entry Upload(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
@@ -37,6 +44,7 @@ internal sealed class UiTextures : IDisposable
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 entry = new Entry { Gpu = Raylib.LoadTextureFromImage(image), Version = texture.Version };
+                entry.Coverage = UiCoverage.Of(texture.Pixels, texture.Width, texture.Height);
             }
             Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             Raylib.SetTextureWrap(entry.Gpu, TextureWrap.Clamp);
@@ -45,10 +53,11 @@ internal sealed class UiTextures : IDisposable
         else if (entry.Version != texture.Version)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            entry.Coverage = UiCoverage.Of(texture.Pixels, texture.Width, texture.Height);
             entry.Version = texture.Version;
         }
         entry.LastUsed = _frame;
-        return entry.Gpu;
+        return entry;
     }
 
     /// <summary>Advances the frame counter and unloads textures unused for a while.</summary>

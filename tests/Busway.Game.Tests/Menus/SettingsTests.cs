@@ -87,6 +87,29 @@ public class SettingsTests
         Assert.Equal((2, Busway.Engine.Rendering.ShadowDetail.Medium), (quality.Level, quality.Shadows));
     }
 
+    [Theory]
+    [InlineData(null, 1f, 3)]  // never chosen: the full window
+    [InlineData(67, 0.67f, 1)]
+    [InlineData(20, 0.5f, -1)] // out of range, as a hand-edited store may hold: the nearest end
+    [InlineData(300, 1f, -1)]
+    public void The_render_scale_is_read_at_start_shown_and_applied(int? stored, float scale, int shown)
+    {
+        using var game = new MenuFixture(seed: p =>
+        {
+            if (stored is { } s) p.Set(StoredKeys.RenderScale, s);
+        });
+        var quality = game.Host.Runtime.Services.Require<Busway.Engine.Rendering.RenderQuality>();
+        Assert.Equal(scale, quality.RenderScale, 3);
+
+        var menu = game.Find<main_menu>();
+        game.Click("settings_button");
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == shown).ToArray(), States(menu.rs_t));
+        game.Click("rs50");
+        game.Click("sett_change");
+        Assert.Equal(0.5f, quality.RenderScale, 3);
+        Assert.Equal(50, game.Prefs.Get(StoredKeys.RenderScale));
+    }
+
     [Fact]
     public void Stored_high_shadows_show_2_but_run_medium_until_applied()
     {

@@ -27,6 +27,7 @@ public static class StoredKeys
     public static readonly StringKey DeviceTier = new("mobile", KeyStore.Plain, "", null, "device tier, \"lo\" or \"hi\"") { FirstRunByDevice = true };
     public static readonly IntKey GraphicsQuality = new("gra_qty", KeyStore.Plain, 0, null, "graphics quality 0 to 3") { FirstRunByDevice = true };
     public static readonly IntKey ShadowMode = new("shadow_m", KeyStore.Plain, 0, null, "shadows 0 off, 1 medium, 2 high") { FirstRunByDevice = true };
+    public static readonly IntKey RenderScale = new("rnd_scl", KeyStore.Plain, 100, null, "3D view resolution in percent of the window, 50 to 100");
     public static readonly IntKey Bloom = new("bloom_ef", KeyStore.Plain, 0, 0, "bloom on start-up");
     public static readonly IntKey DenseTraffic = new("ul_tra", KeyStore.Plain, 0, null, "high-detail traffic physics") { FirstRunByDevice = true };
     public static readonly IntKey TrafficDensity = new("trf_m", KeyStore.Plain, 0, 0, "traffic density 0 to 2");
@@ -82,7 +83,7 @@ public static class StoredKeys
     [
         Money, Kilometres, Fuel, CurrentBus, ProfileName, ProfileImage, BusDamage, DrivingMinutes,
         OwnFranBus, OwnFeaBus, OwnOpenDouble,
-        LiveryCount, FirstRunDone, DeviceTier, GraphicsQuality, ShadowMode, Bloom, DenseTraffic, TrafficDensity,
+        LiveryCount, FirstRunDone, DeviceTier, GraphicsQuality, ShadowMode, RenderScale, Bloom, DenseTraffic, TrafficDensity,
         SteeringMode, SteeringWheel, LedType, LedMode, LedTypeCopy, LedModeCopy,
         OldGraphicsQuality, OldSteeringMode, OldSteeringWheel, CompanyName, VideoChannelOffer, FanGroupOffer,
         Horn1, Horn2, Horn3, Dashboard, DashboardStock, DriverPicture, DriverStock,

@@ -5,16 +5,16 @@ using Busway.Game.Ui;
 
 namespace Busway.Game.Menus.MainMenu;
 
-/// <summary>The settings window: steering, wheel, graphics, shadows, light strip, traffic and bloom.</summary>
+/// <summary>The settings window: steering, wheel, graphics, shadows, 3D resolution, light strip, traffic and bloom.</summary>
 public static class MainMenuSettingsWindow
 {
-    private const float Left = -440, RowHeight = 62;
+    private const float Left = -440, RowHeight = 56;
 
     public static void Build(GameObject canvas, main_menu menu)
     {
         menu.settings = UiKit.Dialog(canvas, "settings", "Settings", new Vector2(1040, 660), menu.sett_off);
         var box = UiKit.Box(menu.settings);
-        var y = 230f;
+        var y = 236f;
 
         (menu.steer_mo, menu.st_m) = Row(box, "steer_mo", "Steering", ref y, ("st_wheel", "Wheel"), ("l_r_arrow", "Arrows"), ("tilt", "Tilt"));
         (menu.steer_cont, menu.st_c) = Row(box, "steer_cont", "Wheel design", ref y, ("whl1", "Wheel 1"), ("whl2", "Wheel 2"), ("whl3", "Wheel 3"),
@@ -24,6 +24,7 @@ public static class MainMenuSettingsWindow
             ("ultr", "Ultra"));
         menu.shadow_density = UiKit.Group(box, "shadow_density");
         menu.shadowlevel = SliderRow(menu.shadow_density, "shadowlevel", "Shadows", "off", "high", ref y);
+        (menu.rnd_scl, menu.rs_t) = Row(box, "rnd_scl", "3D resolution", ref y, ("rs50", "50 %"), ("rs67", "67 %"), ("rs75", "75 %"), ("rs100", "100 %"));
         (menu.led_type, menu.l_t) = Row(box, "led_type", "Light strip", ref y, ("1", "Strip 1"), ("2", "Strip 2"), ("3", "Strip 3"), ("4", "Strip 4"));
         (menu.led_mode, menu.l_m) = Row(box, "led_mode", "Strip colours", ref y, ("1", "Mode 1"), ("2", "Mode 2"), ("3", "Mode 3"), ("4", "Mode 4"));
         menu.tr_density = UiKit.Group(box, "tr_density");

@@ -11,8 +11,8 @@ namespace Busway.Game.Menus.MainMenu;
 public sealed partial class main_menu
 {
     public GameObject? settings;
-    public ToggleGroup? steer_mo, steer_cont, gr_tg, led_type, led_mode;
-    public IReadOnlyList<Toggle> st_m = [], st_c = [], qua_t = [], l_t = [], l_m = [];
+    public ToggleGroup? steer_mo, steer_cont, gr_tg, rnd_scl, led_type, led_mode;
+    public IReadOnlyList<Toggle> st_m = [], st_c = [], qua_t = [], rs_t = [], l_t = [], l_m = [];
     public Slider? shadowlevel, tr_den;
     public Toggle? bloom_on, tr_phy;
     public GameObject? tr_density, tr_phy_ob, gra_qua, shadow_density;
@@ -21,6 +21,7 @@ public sealed partial class main_menu
     private static readonly string[] WheelNames = ["whl1", "whl2", "whl3", "whl4"];
     private static readonly string[] QualityNames = ["lo", "mi", "beaut", "ultr"];
     private static readonly string[] LedNames = ["1", "2", "3", "4"];
+    private static readonly string[] RenderScaleNames = ["rs50", "rs67", "rs75", "rs100"];
 
     private GameObject? SettingsPanel => settings;
 
@@ -39,6 +40,7 @@ public sealed partial class main_menu
         Mark(st_m, prefs.Get(StoredKeys.SteeringMode));
         Mark(st_c, prefs.Get(StoredKeys.SteeringWheel));
         Mark(qua_t, prefs.Get(StoredKeys.GraphicsQuality));
+        Mark(rs_t, IndexOf(GraphicsOptions.RenderScales, prefs.Get(StoredKeys.RenderScale)));
         Mark(l_t, prefs.Get(StoredKeys.LedType));
         Mark(l_m, prefs.Get(StoredKeys.LedMode));
         var shadow = prefs.Get(StoredKeys.ShadowMode);
@@ -66,6 +68,11 @@ public sealed partial class main_menu
             Graphics.SetQuality(quality);
             prefs.Set(StoredKeys.GraphicsQuality, quality);
         }
+        if (Pick(rnd_scl, RenderScaleNames) is { } scale)
+        {
+            Graphics.SetRenderScale(GraphicsOptions.RenderScales[scale]);
+            prefs.Set(StoredKeys.RenderScale, GraphicsOptions.RenderScales[scale]);
+        }
         if (shadowlevel is not null)
         {
             var s = (int)shadowlevel.Value;
@@ -85,6 +92,13 @@ public sealed partial class main_menu
     private static void Mark(IReadOnlyList<Toggle> toggles, int stored)
     {
         for (var i = 0; i < toggles.Count; i++) toggles[i].SetIsOnWithoutNotify(i == stored);
+    }
+
+    private static int IndexOf(IReadOnlyList<int> values, int value)
+    {
+        for (var i = 0; i < values.Count; i++)
+            if (values[i] == value) return i;
+        return -1;
     }
 
     /// <summary>The index of the group's first active toggle among the known names, or null to keep the stored value.</summary>

@@ -9,7 +9,7 @@ public enum ShadowResolution { Low, Medium, High }
 
 /// <summary>
 /// The engine-wide picture settings the settings panel switches at once: quality level, shadow
-/// detail and whether shadows are drawn. One per run, kept in the runtime's services; every change
+/// detail, whether shadows are drawn and the 3D view's resolution. One per run, kept in the runtime's services; every change
 /// goes on to the painter's <see cref="RenderQuality"/>.
 /// </summary>
 public sealed class GraphicsOptions
@@ -30,11 +30,17 @@ public sealed class GraphicsOptions
 
     public bool ShadowsOn { get; set; } = true;
 
+    /// <summary>The render scales the settings panel offers, in percent of the window.</summary>
+    public static IReadOnlyList<int> RenderScales { get; } = [50, 67, 75, 100];
+
+    /// <summary>The 3D view's resolution in percent of the window (50 to 100).</summary>
+    public int RenderScalePercent { get; private set; } = 100;
+
     /// <summary>How many times the settings were applied (a renderer can watch this to rebuild).</summary>
     public int Version { get; private set; }
 
     /// <summary>
-    /// The run's options, made on first use from the stored "gra_qty" and "shadow_m" (so the
+    /// The run's options, made on first use from the stored "gra_qty", "shadow_m" and "rnd_scl" (so the
     /// player's choice holds from the start of every run) and handed to the painter.
     /// </summary>
     public static GraphicsOptions Of(Runtime runtime)
@@ -46,6 +52,7 @@ public sealed class GraphicsOptions
         {
             if (prefs.Has(StoredKeys.GraphicsQuality)) g.SetQuality(prefs.Get(StoredKeys.GraphicsQuality));
             if (prefs.Has(StoredKeys.ShadowMode)) g.SetShadows(prefs.Get(StoredKeys.ShadowMode));
+            g.SetRenderScale(prefs.Get(StoredKeys.RenderScale));
         }
         runtime.Services.Set(g);
         return g;
@@ -71,9 +78,18 @@ public sealed class GraphicsOptions
         Push();
     }
 
+    /// <summary>The 3D view's resolution in percent; a stored value out of range comes back to 50 or 100.</summary>
+    public void SetRenderScale(int percent)
+    {
+        RenderScalePercent = Math.Clamp(percent, (int)(RenderQuality.MinRenderScale * 100), 100);
+        Version++;
+        Push();
+    }
+
     private void Push()
     {
         Quality.Level = QualityLevel;
+        Quality.RenderScale = RenderScalePercent / 100f;
         Quality.Shadows = !ShadowsOn ? ShadowDetail.Off : Shadows switch
         {
             ShadowResolution.Low => ShadowDetail.Low,
