@@ -162,7 +162,9 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
             if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
-            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + (batch.Ground ? GroundLater : 0f), null, batch, batch.Sphere));
+            // Ground after what stands on it, and the base ground (the terrain) after the roads and pavements lying on it.
+            var later = batch.BaseGround ? 2 * GroundLater : batch.Ground ? GroundLater : 0f;
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + later, null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {

@@ -21,7 +21,16 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
     /// Flat and wide, like road, pavement and grass: drawn after the rest, so the parts of it that
     /// buildings and vehicles hide are turned away by the depth test instead of shaded and covered.
     /// </summary>
-    public bool Ground => Box.Max.Y - Box.Min.Y < 1.5f && MathF.Max(Box.Max.X - Box.Min.X, Box.Max.Z - Box.Min.Z) > 8f;
+    public bool Ground => IsGround(Box);
+
+    /// <summary>
+    /// Ground that covers most of its square, like the terrain: drawn after the rest of the ground,
+    /// since roads and pavements lie over it and would hide what it shaded.
+    /// </summary>
+    public bool BaseGround { get; } = IsGround(Mesh.Bounds) && DrawOrder.GroundCover(Mesh) > DrawOrder.BaseGroundCover;
+
+    private static bool IsGround((Vector3 Min, Vector3 Max) box) =>
+        box.Max.Y - box.Min.Y < 1.5f && MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z) > 8f;
 }
 
 /// <summary>
