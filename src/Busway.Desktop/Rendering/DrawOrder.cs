@@ -13,12 +13,14 @@ internal static class DrawOrder
     /// <summary>Ground covering more of its square than this (as seen from above) counts as the base ground.</summary>
     public const float BaseGroundCover = 0.6f;
 
-    /// <summary>The share of a mesh's bounds (seen from above) that its faces cover (faces over one another each count).</summary>
-    public static float GroundCover(Mesh mesh)
+    /// <summary>
+    /// The share of a ground square of <paramref name="squareArea"/> that a mesh's faces cover as
+    /// seen from above (faces over one another each count): near 1 for terrain, a fraction for a
+    /// road or pavement crossing the square.
+    /// </summary>
+    public static float GroundCover(Mesh mesh, float squareArea)
     {
-        var (min, max) = mesh.Bounds;
-        var boxArea = (max.X - min.X) * (max.Z - min.Z);
-        if (boxArea <= 1e-6f) return 0f;
+        if (squareArea <= 0f) return 0f;
         var p = mesh.Positions;
         var idx = mesh.Indices;
         var area = 0f;
@@ -30,6 +32,6 @@ internal static class DrawOrder
             var ac = p[idx[t + 2]] - a;
             area += MathF.Abs(ab.X * ac.Z - ab.Z * ac.X) * 0.5f;
         }
-        return Math.Min(1f, area / boxArea);
+        return Math.Min(1f, area / squareArea);
     }
 }

@@ -28,6 +28,8 @@ internal sealed class ScenePainter : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly OcclusionCuller _occlusion = new();
+    private long _profiledFrames;
     private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
     // With light per vertex: the lighter shader for draws no lamp reaches (null with light per pixel).
@@ -69,6 +71,9 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>Triangles sent in the last frame's draw calls.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Opaque draws skipped in the last frame as hidden behind nearer walls.</summary>
+    public int HiddenDraws { get; private set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -77,6 +82,7 @@ internal sealed class ScenePainter : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        HiddenDraws = 0;
         _frame.Gather(runtime);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
@@ -101,6 +107,8 @@ internal sealed class ScenePainter : IDisposable
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
+        if (PaintProfile.On && ++_profiledFrames % 200 == 0)
+            Log.Shared.Info($"painter: {HiddenDraws} draws hidden behind {_occlusion.Occluders} occluding faces");
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
@@ -178,8 +186,14 @@ internal sealed class ScenePainter : IDisposable
         }
         // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        FillOccluders(eye, t, camera.FieldOfView, (float)w / h, near);
         foreach (var d in _opaque)
         {
+            if (_occlusion.Hidden(d.Batch?.Box ?? BoxAround(d.Sphere)))
+            {
+                HiddenDraws++;
+                continue;
+            }
             if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
@@ -208,6 +222,21 @@ internal sealed class ScenePainter : IDisposable
             PaintProfile.Mark("bloom");
         }
     }
+
+    /// <summary>Draws the big faces of the nearby static batches into the occlusion grid.</summary>
+    private void FillOccluders(Vector3 eye, Busway.Engine.Transform t, float fov, float aspect, float near)
+    {
+        _occlusion.Begin(eye, t.Forward, t.Right, t.Up, fov, aspect, near);
+        if (!OcclusionCuller.Enabled) return;
+        foreach (var d in _opaque)
+        {
+            if (d.Batch is not { } b || Vector3.Distance(b.Sphere.Centre, eye) - b.Sphere.Radius > OcclusionCuller.OccluderReach) continue;
+            foreach (var q in b.Occluders) _occlusion.Add(q);
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) BoxAround((Vector3 Centre, float Radius) s) =>
+        (s.Centre - new Vector3(s.Radius), s.Centre + new Vector3(s.Radius));
 
     private void DrawTransparent(int mask, in ViewFrustum view)
     {

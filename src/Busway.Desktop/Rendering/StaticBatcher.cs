@@ -27,7 +27,12 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
     /// Ground that covers most of its square, like the terrain: drawn after the rest of the ground,
     /// since roads and pavements lie over it and would hide what it shaded.
     /// </summary>
-    public bool BaseGround { get; } = IsGround(Mesh.Bounds) && DrawOrder.GroundCover(Mesh) > DrawOrder.BaseGroundCover;
+    public bool BaseGround { get; } = IsGround(Mesh.Bounds) && DrawOrder.GroundCover(Mesh, StaticBatcher.CellSize * StaticBatcher.CellSize) > DrawOrder.BaseGroundCover;
+
+    /// <summary>The batch's big flat faces, for hiding what stands behind them (none for see-through batches).</summary>
+    public OccluderQuad[] Occluders => _occluders ??= Material.Transparent ? Array.Empty<OccluderQuad>() : OcclusionCuller.QuadsOf(Mesh, OcclusionCuller.MinOccluderArea);
+
+    private OccluderQuad[]? _occluders;
 
     private static bool IsGround((Vector3 Min, Vector3 Max) box) =>
         box.Max.Y - box.Min.Y < 1.5f && MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z) > 8f;

@@ -137,6 +137,20 @@ public sealed class StaticBatcherTests
         }
     }
 
+    [Theory]
+    [InlineData(60f, 60f, true, true)]   // terrain filling its square: drawn after the rest of the ground
+    [InlineData(60f, 8f, true, false)]   // a road strip lying over it
+    [InlineData(4f, 4f, false, false)]   // a small slab is not ground at all
+    public void Ground_that_fills_its_square_is_drawn_after_ground_lying_on_it(float width, float depth, bool ground, bool baseGround)
+    {
+        var list = new List<MeshRenderer>();
+        Load(s => list.Add(Put(s, MeshBuilder.Plane(width, depth), Stone, new Vector3(32, 0, 32))));
+
+        var batch = Assert.Single(StaticBatcher.Merge(list));
+
+        Assert.Equal((ground, baseGround), (batch.Ground, batch.BaseGround));
+    }
+
     [Fact]
     public void Batches_are_rebuilt_only_when_the_scene_or_its_statics_change()
     {
