@@ -29,6 +29,7 @@ internal sealed class ScenePainter : IDisposable
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
     private readonly OcclusionCuller _occlusion = new();
+    private readonly List<(int First, int Count)> _runs = new();
     private long _profiledFrames;
     private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
@@ -74,6 +75,9 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>Opaque draws skipped in the last frame as hidden behind nearer walls.</summary>
     public int HiddenDraws { get; private set; }
 
+    /// <summary>Pieces of the drawn static batches left out in the last frame, out of view or hidden.</summary>
+    public int HiddenPieces { get; private set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -83,6 +87,7 @@ internal sealed class ScenePainter : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         HiddenDraws = 0;
+        HiddenPieces = 0;
         _frame.Gather(runtime);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
@@ -108,7 +113,7 @@ internal sealed class ScenePainter : IDisposable
         _meshes.EndFrame();
         _textures.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
-            Log.Shared.Info($"painter: {HiddenDraws} draws hidden behind {_occlusion.Occluders} occluding faces");
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view");
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
@@ -194,7 +199,7 @@ internal sealed class ScenePainter : IDisposable
                 HiddenDraws++;
                 continue;
             }
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, VisibleRuns(b, view, litReach, far));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
@@ -235,6 +240,32 @@ internal sealed class ScenePainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// The runs of a batch's triangles to draw: its pieces in view and not hidden, neighbours in
+    /// the mesh joined into one run; null when that is all of it.
+    /// </summary>
+    private List<(int First, int Count)>? VisibleRuns(StaticBatch b, in ViewFrustum view, float litReach, float far)
+    {
+        if (b.Pieces.Length <= 1) return null;
+        _runs.Clear();
+        var reach = b.Material.Unlit ? far : litReach;
+        var all = true;
+        foreach (var p in b.Pieces)
+        {
+            var (centre, radius) = ViewFrustum.Sphere(p.Box, Matrix4x4.Identity);
+            if (!view.MaySee(centre, radius, reach) || _occlusion.Hidden(p.Box))
+            {
+                all = false;
+                HiddenPieces++;
+                continue;
+            }
+            if (_runs.Count > 0 && _runs[^1].First + _runs[^1].Count == p.FirstTriangle)
+                _runs[^1] = (_runs[^1].First, _runs[^1].Count + p.Triangles);
+            else _runs.Add((p.FirstTriangle, p.Triangles));
+        }
+        return all ? null : _runs;
+    }
+
     private static (Vector3 Min, Vector3 Max) BoxAround((Vector3 Centre, float Radius) s) =>
         (s.Centre - new Vector3(s.Radius), s.Centre + new Vector3(s.Radius));
 
@@ -256,7 +287,8 @@ internal sealed class ScenePainter : IDisposable
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null)
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null,
+        List<(int First, int Count)>? runs = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
@@ -283,11 +315,27 @@ internal sealed class ScenePainter : IDisposable
         if (inverted) Rlgl.SetCullFace(0);
         var model = WorldFrame.ModelMatrix(localToWorld);
         var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        var partStart = 0;
         foreach (var part in parts)
         {
-            drawer.Draw(part, model, texture);
-            Triangles += part.TriangleCount;
-            DrawCalls++;
+            if (runs is null)
+            {
+                drawer.Draw(part, model, texture);
+                Triangles += part.TriangleCount;
+                DrawCalls++;
+                continue;
+            }
+            // The runs count triangles of the whole mesh; a mesh too big for one part is cut in order.
+            foreach (var (first, count) in runs)
+            {
+                var from = Math.Max(first, partStart);
+                var to = Math.Min(first + count, partStart + part.TriangleCount);
+                if (from >= to) continue;
+                drawer.Draw(part, model, texture, from - partStart, to - from);
+                Triangles += to - from;
+                DrawCalls++;
+            }
+            partStart += part.TriangleCount;
         }
         if (inverted) Rlgl.SetCullFace(1);
     }
