@@ -47,33 +47,60 @@ internal sealed class OcclusionCuller
         Occluders = 0;
     }
 
-    /// <summary>Draws a face into the grid when it faces the eye and lies wholly in front of it.</summary>
+    /// <summary>Draws a face into the grid when it faces the eye; the part of it behind the near plane is cut off.</summary>
     public void Add(in OccluderQuad q)
     {
         var n = Vector3.Cross(q.B - q.A, q.C - q.A);
         if (Vector3.Dot(n, _eye - q.A) <= 0f) return;
-        if (!Project(q.A, out var a) || !Project(q.B, out var b) || !Project(q.C, out var c) || !Project(q.D, out var d)) return;
-        var minX = Math.Max(0, (int)MathF.Floor(Min4(a.X, b.X, c.X, d.X)));
-        var maxX = Math.Min(Width - 1, (int)MathF.Ceiling(Max4(a.X, b.X, c.X, d.X)) - 1);
-        var minY = Math.Max(0, (int)MathF.Floor(Min4(a.Y, b.Y, c.Y, d.Y)));
-        var maxY = Math.Min(Height - 1, (int)MathF.Ceiling(Max4(a.Y, b.Y, c.Y, d.Y)) - 1);
+        Span<Vector3> corners = stackalloc Vector3[] { ToView(q.A), ToView(q.B), ToView(q.C), ToView(q.D) };
+        // Cut at the near plane (a wall beside the eye running on past it hides the most): at most five corners stay.
+        Span<Vector3> p = stackalloc Vector3[5];
+        var count = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var (cur, next) = (corners[i], corners[(i + 1) % 4]);
+            if (cur.Z >= _near) p[count++] = cur;
+            if (cur.Z >= _near != next.Z >= _near) p[count++] = Vector3.Lerp(cur, next, (_near - cur.Z) / (next.Z - cur.Z));
+        }
+        if (count < 3) return;
+        var centre = Vector3.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            p[i] = ToGrid(p[i]);
+            centre += p[i] / count;
+        }
+        float minXf = float.MaxValue, maxXf = float.MinValue, minYf = float.MaxValue, maxYf = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            minXf = MathF.Min(minXf, p[i].X);
+            maxXf = MathF.Max(maxXf, p[i].X);
+            minYf = MathF.Min(minYf, p[i].Y);
+            maxYf = MathF.Max(maxYf, p[i].Y);
+        }
+        var minX = Math.Max(0, (int)MathF.Floor(minXf));
+        var maxX = Math.Min(Width - 1, (int)MathF.Ceiling(maxXf) - 1);
+        var minY = Math.Max(0, (int)MathF.Floor(minYf));
+        var maxY = Math.Min(Height - 1, (int)MathF.Ceiling(maxYf) - 1);
         if (minX > maxX || minY > maxY) return;
 
-        // Projected, the corners run the other way round (screen y grows downwards): the edges keep the inside on one side.
-        var e0 = Edge.Of(a, b);
-        var e1 = Edge.Of(b, c);
-        var e2 = Edge.Of(c, d);
-        var e3 = Edge.Of(d, a);
-        var sign = MathF.Sign(e0.At(c.X, c.Y));
+        // A convex face keeps its inside on one side of every edge; which side, the middle tells.
+        Span<Edge> edges = stackalloc Edge[5];
+        for (var i = 0; i < count; i++) edges[i] = Edge.Of(p[i], p[(i + 1) % count]);
+        var sign = MathF.Sign(edges[0].At(centre.X, centre.Y));
         if (sign == 0) return;
-        // One over depth is affine across the screen: fit it to three corners.
-        if (!Plane.Of(a, b, c, out var inv)) return;
+        // One over depth is affine across the screen: fit it to three corners that are not in a line.
+        var inv = default(Plane);
+        var fitted = false;
+        for (var k = 2; k < count && !fitted; k++) fitted = Plane.Of(p[0], p[1], p[k], out inv);
+        if (!fitted) return;
         Occluders++;
         for (var y = minY; y <= maxY; y++)
         for (var x = minX; x <= maxX; x++)
         {
             // The whole cell inside: all four of its corners inside every edge.
-            if (!e0.Holds(x, y, sign) || !e1.Holds(x, y, sign) || !e2.Holds(x, y, sign) || !e3.Holds(x, y, sign)) continue;
+            var inside = true;
+            for (var i = 0; i < count && inside; i++) inside = edges[i].Holds(x, y, sign);
+            if (!inside) continue;
             // Farthest over the cell: the least one-over-depth at its corners.
             var w = MathF.Min(MathF.Min(inv.At(x, y), inv.At(x + 1, y)), MathF.Min(inv.At(x, y + 1), inv.At(x + 1, y + 1)));
             if (w <= 0f) continue;
@@ -114,19 +141,20 @@ internal sealed class OcclusionCuller
     /// <summary>Grid coordinates (x right, y down, in cells) and eye depth; false for a point not in front of the near plane.</summary>
     private bool Project(Vector3 world, out Vector3 grid)
     {
-        var d = world - _eye;
-        var z = Vector3.Dot(d, _forward);
-        if (z < _near)
-        {
-            grid = default;
-            return false;
-        }
-        grid = new Vector3(Width * 0.5f + Vector3.Dot(d, _right) / z * _sx, Height * 0.5f - Vector3.Dot(d, _up) / z * _sy, z);
-        return true;
+        var v = ToView(world);
+        grid = v.Z < _near ? default : ToGrid(v);
+        return v.Z >= _near;
     }
 
-    private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
-    private static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+    /// <summary>A world point as right, up and depth along the view, from the eye.</summary>
+    private Vector3 ToView(Vector3 world)
+    {
+        var d = world - _eye;
+        return new Vector3(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
+    }
+
+    private Vector3 ToGrid(Vector3 view) =>
+        new(Width * 0.5f + view.X / view.Z * _sx, Height * 0.5f - view.Y / view.Z * _sy, view.Z);
 
     /// <summary>A line through two projected corners: positive on one side, negative on the other.</summary>
     private readonly record struct Edge(float A, float B, float C)

@@ -42,18 +42,21 @@ public sealed class OcclusionCullerTests
         Assert.True(Culler(wallFacesEye: true).Hidden(Box(0, 0, 20)));
     }
 
-    [Fact]
-    public void A_wall_reaching_behind_the_eye_is_not_used()
+    [Theory]
+    [InlineData(-10, 0, 10, true)]   // behind the wall, seen past its near end
+    [InlineData(-2, 0, 10, false)]   // between the wall and the eye
+    [InlineData(6, 0, 10, false)]    // on the other side of the eye
+    public void A_wall_beside_the_eye_hides_what_is_behind_it_although_it_runs_on_behind_the_eye(float x, float y, float z, bool hidden)
     {
-        // The wall runs from 0.1 m ahead of the eye (inside the near plane) out to the side; it must not count, rather than count wrongly.
+        // A wall 3 m to the left, facing the eye, from 10 m behind it to 30 m ahead: only the part ahead of the near plane counts.
         var b = new MeshBuilder();
-        b.AddQuad(new Vector3(-20, -5, 0.1f), new Vector3(-20, -5, 30), new Vector3(-20, 5, 30), new Vector3(-20, 5, 0.1f));
+        b.AddQuad(new Vector3(-3, -5, 30), new Vector3(-3, -5, -10), new Vector3(-3, 5, -10), new Vector3(-3, 5, 30));
         var culler = new OcclusionCuller();
         culler.Begin(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60, 16 / 9f, 0.3f);
         foreach (var q in OcclusionCuller.QuadsOf(b.Build(), 1f)) culler.Add(q);
 
-        Assert.Equal(0, culler.Occluders);
-        Assert.False(culler.Hidden(Box(-30, 0, 20)));
+        Assert.Equal(1, culler.Occluders);
+        Assert.Equal(hidden, culler.Hidden(Box(x, y, z)));
     }
 
     [Fact]
