@@ -48,7 +48,10 @@ internal sealed class MeshDrawer
     }
 
     /// <summary>Draws one mesh with a model matrix in raylib's layout and the material's texture.</summary>
-    public unsafe void Draw(RlMesh mesh, Matrix4x4 model, uint texture)
+    public void Draw(RlMesh mesh, Matrix4x4 model, uint texture) => Draw(mesh, model, texture, 0, mesh.TriangleCount);
+
+    /// <summary>Draws triangles <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of one mesh.</summary>
+    public unsafe void Draw(RlMesh mesh, Matrix4x4 model, uint texture, int first, int count)
     {
         if (!_running) Begin();
         if (texture != _texture)
@@ -61,7 +64,7 @@ internal sealed class MeshDrawer
         if (_normal != -1) Rlgl.SetUniformMatrix(_normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(placed)));
         Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(placed, _viewProjection));
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
     }
 
     /// <summary>Ends a run, leaving raylib's state as its own calls expect it.</summary>

@@ -13,7 +13,7 @@ namespace Busway.Desktop.Rendering;
 /// the static batches and other opaque renderers, particles, then transparent renderers back to
 /// front. With no camera it clears to a plain colour.
 /// </summary>
-internal sealed class ScenePainter : IDisposable
+internal sealed partial class ScenePainter : IDisposable
 {
     private static readonly Raylib_cs.Color NoCameraColor = new(26, 26, 31, 255);
 
@@ -28,6 +28,9 @@ internal sealed class ScenePainter : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly OcclusionCuller _occlusion = new();
+    private readonly List<(int First, int Count)> _runs = new();
+    private long _profiledFrames;
     private readonly LitShader _lit;
     private readonly MeshDrawer _drawer;
     // With light per vertex: the lighter shader for draws no lamp reaches (null with light per pixel).
@@ -75,6 +78,12 @@ internal sealed class ScenePainter : IDisposable
     /// </summary>
     public RenderTexture2D? ScreenTarget { get; set; }
 
+    /// <summary>Opaque draws skipped in the last frame as hidden behind nearer walls.</summary>
+    public int HiddenDraws { get; private set; }
+
+    /// <summary>Pieces of the drawn static batches left out in the last frame, out of view or hidden.</summary>
+    public int HiddenPieces { get; private set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -83,6 +92,8 @@ internal sealed class ScenePainter : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        HiddenDraws = 0;
+        HiddenPieces = 0;
         _frame.Gather(runtime);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
@@ -109,6 +120,8 @@ internal sealed class ScenePainter : IDisposable
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
+        if (PaintProfile.On && ++_profiledFrames % 200 == 0)
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view");
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
@@ -172,7 +185,9 @@ internal sealed class ScenePainter : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
             if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
-            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + (batch.Ground ? GroundLater : 0f), null, batch, batch.Sphere));
+            // Ground after what stands on it, and the base ground (the terrain) after the roads and pavements lying on it.
+            var later = batch.BaseGround ? 2 * GroundLater : batch.Ground ? GroundLater : 0f;
+            _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + later, null, batch, batch.Sphere));
         }
         foreach (var r in _frame.Renderers)
         {
@@ -186,9 +201,15 @@ internal sealed class ScenePainter : IDisposable
         }
         // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        FillOccluders(eye, t, camera.FieldOfView, (float)w / h, near);
         foreach (var d in _opaque)
         {
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box);
+            if (_occlusion.Hidden(d.Batch?.Box ?? BoxAround(d.Sphere)))
+            {
+                HiddenDraws++;
+                continue;
+            }
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, VisibleRuns(b, view, litReach, far));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
@@ -235,7 +256,8 @@ internal sealed class ScenePainter : IDisposable
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null)
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null,
+        List<(int First, int Count)>? runs = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
@@ -262,11 +284,27 @@ internal sealed class ScenePainter : IDisposable
         if (inverted) Rlgl.SetCullFace(0);
         var model = WorldFrame.ModelMatrix(localToWorld);
         var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        var partStart = 0;
         foreach (var part in parts)
         {
-            drawer.Draw(part, model, texture);
-            Triangles += part.TriangleCount;
-            DrawCalls++;
+            if (runs is null)
+            {
+                drawer.Draw(part, model, texture);
+                Triangles += part.TriangleCount;
+                DrawCalls++;
+                continue;
+            }
+            // The runs count triangles of the whole mesh; a mesh too big for one part is cut in order.
+            foreach (var (first, count) in runs)
+            {
+                var from = Math.Max(first, partStart);
+                var to = Math.Min(first + count, partStart + part.TriangleCount);
+                if (from >= to) continue;
+                drawer.Draw(part, model, texture, from - partStart, to - from);
+                Triangles += to - from;
+                DrawCalls++;
+            }
+            partStart += part.TriangleCount;
         }
         if (inverted) Rlgl.SetCullFace(1);
     }
@@ -276,30 +314,6 @@ internal sealed class ScenePainter : IDisposable
         _running?.End();
         _running = null;
     }
-
-    /// <summary>
-    /// True for a renderer under about a pixel across (a far car's indicator, a distant walker's
-    /// hand). Things that glow are kept: a far lamp or headlight shows as a point of light at night.
-    /// </summary>
-    private static bool TooSmallToSee(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float minAngle)
-    {
-        if (m.Emission != EngineColor.Black || m.Unlit) return false;
-        var d = Vector3.Distance(centre, eye);
-        return d > radius && 2 * radius < d * minAngle;
-    }
-
-    /// <summary>
-    /// True for a small thing (a parked car's wheel, a walker, a bin) farther than the quality
-    /// level draws small things. Glowing ones are kept, as in <see cref="TooSmallToSee"/>.
-    /// </summary>
-    private static bool BeyondDetailReach(Busway.Engine.Rendering.Material m, Vector3 centre, float radius, Vector3 eye, float reach)
-    {
-        if (radius >= RenderQuality.SmallRadius || float.IsPositiveInfinity(reach)) return false;
-        if (m.Emission != EngineColor.Black || m.Unlit) return false;
-        return Vector3.DistanceSquared(centre, eye) > reach * reach;
-    }
-
-    private static float NearSide(Vector3 centre, float radius, Vector3 eye) => Math.Max(0f, Vector3.Distance(centre, eye) - radius);
 
     private static (Vector3 ToSun, Vector3 Color) Sun(RenderSettings rs)
     {

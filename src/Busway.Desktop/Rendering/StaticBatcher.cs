@@ -21,7 +21,22 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
     /// Flat and wide, like road, pavement and grass: drawn after the rest, so the parts of it that
     /// buildings and vehicles hide are turned away by the depth test instead of shaded and covered.
     /// </summary>
-    public bool Ground => Box.Max.Y - Box.Min.Y < 1.5f && MathF.Max(Box.Max.X - Box.Min.X, Box.Max.Z - Box.Min.Z) > 8f;
+    public bool Ground => IsGround(Box);
+
+    /// <summary>
+    /// Ground that covers most of its square, like the terrain: drawn after the rest of the ground,
+    /// since roads and pavements lie over it and would hide what it shaded.
+    /// </summary>
+    public bool BaseGround { get; } = IsGround(Mesh.Bounds) && DrawOrder.GroundCover(Mesh, StaticBatcher.CellSize * StaticBatcher.CellSize) > DrawOrder.BaseGroundCover;
+
+    /// <summary>The batch's big flat faces, for hiding what stands behind them (none for see-through batches).</summary>
+    public OccluderQuad[] Occluders { get; init; } = Array.Empty<OccluderQuad>();
+
+    /// <summary>Its triangles in runs by small squares of ground (in the order of the mesh's indices), or none: drawn whole.</summary>
+    public BatchPiece[] Pieces { get; init; } = Array.Empty<BatchPiece>();
+
+    private static bool IsGround((Vector3 Min, Vector3 Max) box) =>
+        box.Max.Y - box.Min.Y < 1.5f && MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z) > 8f;
 }
 
 /// <summary>
@@ -117,7 +132,7 @@ internal sealed class StaticBatcher
         foreach (var key in order)
         {
             var b = groups[key];
-            batches.Add(new StaticBatch(b.Material, b.Layer, b.Build($"static:{b.Material.Name}")));
+            batches.Add(b.Build($"static:{b.Material.Name}"));
         }
         return batches;
     }
@@ -237,13 +252,20 @@ internal sealed class StaticBatcher
             _col.Add(c);
         }
 
-        public Mesh Build(string name) => new(name)
+        public StaticBatch Build(string name)
         {
-            Positions = _pos.ToArray(),
-            Normals = _nrm.ToArray(),
-            Uvs = _uv.ToArray(),
-            Colors = _anyColors ? _col.ToArray() : Array.Empty<Color>(),
-            Indices = _idx.ToArray(),
-        };
+            var mesh = new Mesh(name)
+            {
+                Positions = _pos.ToArray(),
+                Normals = _nrm.ToArray(),
+                Uvs = _uv.ToArray(),
+                Colors = _anyColors ? _col.ToArray() : Array.Empty<Color>(),
+                Indices = _idx.ToArray(),
+            };
+            // Faces first: they are pairs of neighbouring triangles, which the sort into squares may part.
+            var occluders = Material.Transparent ? Array.Empty<OccluderQuad>() : OcclusionCuller.QuadsOf(mesh, OcclusionCuller.MinOccluderArea);
+            var pieces = BatchPieces.Sort(mesh.Positions, mesh.Indices);
+            return new StaticBatch(Material, Layer, mesh) { Occluders = occluders, Pieces = pieces };
+        }
     }
 }

@@ -138,6 +138,52 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
+    public void A_batch_keeps_its_triangles_in_runs_by_small_squares_each_with_its_bounds()
+    {
+        // Boxes in one ground square but in three of the small squares, the first and last in the same one.
+        var box = MeshBuilder.Box(Vector3.One);
+        var list = new List<MeshRenderer>();
+        Load(s =>
+        {
+            list.Add(Put(s, box, Stone, new Vector3(2, 0, 2)));
+            list.Add(Put(s, box, Stone, new Vector3(2 + BatchPieces.Size, 0, 2)));
+            list.Add(Put(s, box, Stone, new Vector3(2, 0, 2 + BatchPieces.Size)));
+            list.Add(Put(s, box, Stone, new Vector3(3, 0, 3)));
+        });
+
+        var batch = Assert.Single(StaticBatcher.Merge(list));
+
+        var perBox = box.Indices.Length / 3;
+        Assert.Equal([2 * perBox, perBox, perBox], batch.Pieces.Select(p => p.Triangles));
+        Assert.Equal([0, 2 * perBox, 3 * perBox], batch.Pieces.Select(p => p.FirstTriangle));
+        var idx = batch.Mesh.Indices;
+        foreach (var piece in batch.Pieces)
+            for (var i = piece.FirstTriangle * 3; i < (piece.FirstTriangle + piece.Triangles) * 3; i++)
+            {
+                var p = batch.Mesh.Positions[idx[i]];
+                Assert.True(Vector3.Min(p, piece.Box.Min) == piece.Box.Min && Vector3.Max(p, piece.Box.Max) == piece.Box.Max);
+            }
+        // The same triangles as before, only reordered; within a square in their first order (the first box before the fourth).
+        Assert.Equal(4 * box.Indices.Length, idx.Length);
+        Assert.Equal(Enumerable.Range(0, 4 * box.VertexCount), idx.Distinct().Order());
+        Assert.True(idx.Take(box.Indices.Length).Max() < box.VertexCount);
+    }
+
+    [Theory]
+    [InlineData(60f, 60f, true, true)]   // terrain filling its square: drawn after the rest of the ground
+    [InlineData(60f, 8f, true, false)]   // a road strip lying over it
+    [InlineData(4f, 4f, false, false)]   // a small slab is not ground at all
+    public void Ground_that_fills_its_square_is_drawn_after_ground_lying_on_it(float width, float depth, bool ground, bool baseGround)
+    {
+        var list = new List<MeshRenderer>();
+        Load(s => list.Add(Put(s, MeshBuilder.Plane(width, depth), Stone, new Vector3(32, 0, 32))));
+
+        var batch = Assert.Single(StaticBatcher.Merge(list));
+
+        Assert.Equal((ground, baseGround), (batch.Ground, batch.BaseGround));
+    }
+
+    [Fact]
     public void Batches_are_rebuilt_only_when_the_scene_or_its_statics_change()
     {
         var box = MeshBuilder.Box(Vector3.One);
