@@ -4,7 +4,7 @@
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
-#ifdef NO_LAMPS
+#ifdef LAMPS_PER_VERTEX
 in vec3 fragLight;
 in float fragEyeDist;
 #else
@@ -35,14 +35,15 @@ uniform vec3 fogParams;   // start, end, on (0 or 1)
 
 uniform int lightCount;
 uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w range
-uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot
+uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot; +2 with light per vertex
+                                      // when its diffuse light is already in fragLight (it adds only its shine)
 uniform vec4 lightDir[MAX_LIGHTS];    // xyz spot direction, w cosine of the half angle
 
 out vec4 finalColor;
 
-#if defined(NO_LAMPS)
-// Lit from the corners only, for draws no lamp reaches: the fewer values a pixel carries, the less
-// a CPU rasteriser spends setting up and filling each triangle.
+#if defined(LAMPS_PER_VERTEX)
+// Lit from the corners only, lamps included: the fewer values a pixel carries, the less a CPU
+// rasteriser spends setting up and filling each triangle.
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
@@ -56,8 +57,8 @@ void main()
     finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
 }
 #elif defined(VERTEX_LIGHT)
-// Sun and sky come lit from the corners; lamps are added per pixel (their pools would smear
-// over large faces otherwise), with a shine only where the ground is wet.
+// Sun and sky (and the baked lamps) come lit from the corners; the lamps handed over are added per
+// pixel, with a shine only where the ground is wet. A lamp marked baked adds only that shine.
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
@@ -82,13 +83,13 @@ void main()
         float fall = 1.0 - dist2 / range2;
         vec3 l = d * inversesqrt(max(dist2, 1e-8));
         float att = fall * fall;
-        if (lightColor[i].w > 0.5)
+        float kind = lightColor[i].w;
+        if (mod(kind, 2.0) > 0.5)
         {
             float outer = lightDir[i].w;
             att *= smoothstep(outer, mix(outer, 1.0, 0.3), dot(-l, lightDir[i].xyz));
         }
-        float ndl = max(dot(n, l), 0.0);
-        diffuse += lightColor[i].rgb * (ndl * att);
+        if (kind < 1.5) diffuse += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
         if (wet > 0.0)
         {
             vec3 h = normalize(l + toEye / max(eyeDist, 1e-4));
