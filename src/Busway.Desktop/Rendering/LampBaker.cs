@@ -26,7 +26,14 @@ internal sealed class LampBaker
         public int LampsVersion = -1;
         public int? Signature;
         public long LastUsed;
+        public float LongestEdge;
     }
+
+    /// <summary>
+    /// A batch with a triangle longer than this share of a reaching lamp's range is not baked: its
+    /// corners could all lie outside a pool that falls inside it (a big square of paving).
+    /// </summary>
+    public const float CoarseShare = 0.75f;
 
     // Keyed by vertex array, checked against the part's vertices: GL hands out a released array's number again.
     private readonly Dictionary<uint, Baked> _baked = new();
@@ -37,23 +44,28 @@ internal sealed class LampBaker
     /// <summary>Parts baked since the last <see cref="EndFrame"/> (for the profile and tests).</summary>
     public int BakedThisFrame { get; private set; }
 
-    /// <summary>Makes sure the parts of a static batch carry the light of the fixed lamps reaching its box (engine space).</summary>
-    public unsafe void Prepare(RlMesh[] parts, (Vector3 Min, Vector3 Max) box, FixedLamps lamps)
+    /// <summary>
+    /// Makes sure the parts of a static batch carry the light of the fixed lamps reaching its box
+    /// (engine space). False when the batch is too coarse for light per corner: it is then lit per
+    /// pixel by the lamps given to it, and carries none baked.
+    /// </summary>
+    public unsafe bool Prepare(RlMesh[] parts, (Vector3 Min, Vector3 Max) box, FixedLamps lamps)
     {
+        var longest = 0f;
+        var anyBaked = false;
+        foreach (var part in parts)
+        {
+            if (Record(part) is not { } b) continue;
+            longest = MathF.Max(longest, b.LongestEdge);
+            anyBaked |= b.Vbo != 0;
+        }
+        // Once baked, a batch stays baked (a shorter lamp coming later is lit per corner too).
+        if (!anyBaked && longest > CoarseShare * ShortestRange(box, lamps)) return false;
+
         int? signature = null;
         foreach (var part in parts)
         {
-            if (part.VaoId == 0 || part.VboId == null || part.Vertices == null || part.Normals == null) continue;
-            if (!_baked.TryGetValue(part.VaoId, out var b) || b.Vertices != (nint)part.Vertices || b.Count != part.VertexCount
-                || part.VboId[TangentSlot] != b.Vbo)
-            {
-                // A part we have not seen (or a new mesh under a reused number). Its tangent slot is empty.
-                if (part.VboId[TangentSlot] != 0) continue;
-                b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount };
-                _baked[part.VaoId] = b;
-            }
-            b.LastUsed = _frame;
-            if (b.LampsVersion == lamps.Version) continue;
+            if (Record(part) is not { } b || b.LampsVersion == lamps.Version) continue;
             b.LampsVersion = lamps.Version;
             signature ??= Reaching(box, lamps.Lamps);
             if (b.Signature == signature) continue;
@@ -62,6 +74,56 @@ internal sealed class LampBaker
             if (b.Vbo == 0 && _reaching.Count == 0) continue;
             Bake(part, b);
         }
+        return true;
+    }
+
+    /// <summary>Our record of a part, made on first sight; null for a part we leave alone.</summary>
+    private unsafe Baked? Record(RlMesh part)
+    {
+        if (part.VaoId == 0 || part.VboId == null || part.Vertices == null || part.Normals == null) return null;
+        if (!_baked.TryGetValue(part.VaoId, out var b) || b.Vertices != (nint)part.Vertices || b.Count != part.VertexCount
+            || part.VboId[TangentSlot] != b.Vbo)
+        {
+            // A part we have not seen (or a new mesh under a reused number). Its tangent slot must be empty.
+            if (part.VboId[TangentSlot] != 0) return null;
+            b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount, LongestEdge = LongestEdge(part) };
+            _baked[part.VaoId] = b;
+        }
+        b.LastUsed = _frame;
+        return b;
+    }
+
+    private int _shortestVersion = -1;
+    private (Vector3, Vector3) _shortestBox;
+    private float _shortest;
+
+    /// <summary>The shortest range among the fixed lamps reaching the box (infinity when none does).</summary>
+    private float ShortestRange((Vector3 Min, Vector3 Max) box, FixedLamps lamps)
+    {
+        if (_shortestVersion == lamps.Version && _shortestBox == box) return _shortest;
+        _shortestVersion = lamps.Version;
+        _shortestBox = box;
+        _shortest = float.PositiveInfinity;
+        foreach (var l in lamps.Lamps)
+            if (Vector3.DistanceSquared(Vector3.Clamp(l.Position, box.Min, box.Max), l.Position) < l.Range * l.Range)
+                _shortest = MathF.Min(_shortest, l.Range);
+        return _shortest;
+    }
+
+    private static unsafe float LongestEdge(RlMesh part)
+    {
+        var longest = 0f;
+        var v = part.Vertices;
+        Vector3 At(int i) => new(v[i * 3], v[i * 3 + 1], v[i * 3 + 2]);
+        for (var t = 0; t < part.TriangleCount; t++)
+        {
+            int a, b, c;
+            if (part.Indices != null) (a, b, c) = (part.Indices[t * 3], part.Indices[t * 3 + 1], part.Indices[t * 3 + 2]);
+            else (a, b, c) = (t * 3, t * 3 + 1, t * 3 + 2);
+            var (pa, pb, pc) = (At(a), At(b), At(c));
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa))));
+        }
+        return MathF.Sqrt(longest);
     }
 
     /// <summary>Called once a frame: forgets parts not drawn for a while (their buffers go with their meshes).</summary>

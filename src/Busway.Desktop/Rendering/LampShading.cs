@@ -105,7 +105,17 @@ internal sealed class LampShading : IDisposable
 
         if (box is var (bmin, bmax))
         {
-            _baker.Prepare(parts, (bmin, bmax), _fixed);
+            if (!_baker.Prepare(parts, (bmin, bmax), _fixed))
+            {
+                // Too coarse to carry light in its corners: every lamp per pixel, as near things are.
+                if (reaching != 0)
+                {
+                    _lit.UploadLamps(_lit.Nearest(reaching, PixelLampsPerDraw));
+                    return (_lit, _drawer);
+                }
+                _corners.UploadLamps(0);
+                return (_corners, _cornersDrawer!);
+            }
             var moving = reaching & ~_lit.BakedMask;
             var near = ground && Vector3.DistanceSquared(Vector3.Clamp(_eye, bmin, bmax), _eye) < NearGround * NearGround;
             if (near)

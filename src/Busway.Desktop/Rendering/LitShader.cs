@@ -26,7 +26,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _baseColor, _emission, _gloss, _unlit, _uvTransform;
     private readonly int _viewPos, _sunDir, _sunColor, _ambient, _wetness, _exposure, _fogColor, _fogParams;
-    private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
+    private readonly int _lightCount, _litCount, _lightPos, _lightColor, _lightDir;
     private readonly Vector4[] _pos = new Vector4[MaxLamps];
     private readonly Vector4[] _col = new Vector4[MaxLamps];
     private readonly Vector4[] _dir = new Vector4[MaxLamps];
@@ -59,6 +59,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _lightCount = Loc("lightCount");
+        _litCount = Loc("litCount");
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
         _lightDir = Loc("lightDir");
@@ -158,15 +159,23 @@ internal sealed class LitShader : IDisposable
         if (mask == _lampMask && shineOnly == _shineOnly) return;
         _lampMask = mask;
         _shineOnly = shineOnly;
+        // The lamps that light first, then those that only shine.
         var count = 0;
-        for (var i = 0; i < _lampCount; i++)
+        foreach (var shining in (ReadOnlySpan<bool>)[false, true])
         {
-            if ((mask & (1 << i)) == 0) continue;
-            var l = _lamps[i];
-            _pos[count] = new Vector4(l.Position, l.Range);
-            _col[count] = new Vector4(l.Color, (l.Spot ? 1 : 0) + ((shineOnly & (1 << i)) != 0 ? 2 : 0));
-            _dir[count] = new Vector4(l.Direction, l.CosHalfAngle);
-            count++;
+            if (shining)
+            {
+                if (_litCount != -1) Raylib.SetShaderValue(Shader, _litCount, count, ShaderUniformDataType.Int);
+            }
+            for (var i = 0; i < _lampCount; i++)
+            {
+                if ((mask & (1 << i)) == 0 || ((shineOnly & (1 << i)) != 0) != shining) continue;
+                var l = _lamps[i];
+                _pos[count] = new Vector4(l.Position, l.Range);
+                _col[count] = new Vector4(l.Color, (l.Spot ? 1 : 0) + (shining ? 2 : 0));
+                _dir[count] = new Vector4(l.Direction, l.CosHalfAngle);
+                count++;
+            }
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;

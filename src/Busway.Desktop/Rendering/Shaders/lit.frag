@@ -1,6 +1,8 @@
 #version 330
 
 #define MAX_LIGHTS 8
+// Metres from the eye within which lamps whose light is baked add their shine on wet ground.
+#define SHINE_REACH 40.0
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -34,6 +36,7 @@ uniform vec3 fogColor;
 uniform vec3 fogParams;   // start, end, on (0 or 1)
 
 uniform int lightCount;
+uniform int litCount;                 // with light per vertex: the first lamps, which light; the rest only shine
 uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w range
 uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot; +2 with light per vertex
                                       // when its diffuse light is already in fragLight (it adds only its shine)
@@ -73,7 +76,11 @@ void main()
     vec3 spec = vec3(0.0);
     vec3 n = fragNormal;
     float wet = wetness * clamp(n.y, 0.0, 1.0);
-    for (int i = 0; i < lightCount; i++)
+    // The shine of the baked lamps fades out towards SHINE_REACH: past it a block of pixels runs only
+    // the lamps that light (llvmpipe runs a loop as long as any pixel of the block needs it).
+    int count = eyeDist < SHINE_REACH ? lightCount : litCount;
+    float shineFade = 1.0 - smoothstep(SHINE_REACH * 0.7, SHINE_REACH, eyeDist);
+    for (int i = 0; i < count; i++)
     {
         vec3 d = lightPos[i].xyz - fragPosition;
         float dist2 = dot(d, d);
@@ -95,7 +102,7 @@ void main()
             vec3 h = normalize(l + toEye / max(eyeDist, 1e-4));
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
-            spec += lightColor[i].rgb * (s * wet * 0.7 * att);
+            spec += lightColor[i].rgb * (s * wet * 0.7 * att * (kind < 1.5 ? 1.0 : shineFade));
         }
     }
     vec3 color = albedo.rgb * (1.0 - 0.35 * wet) * diffuse + spec + emission;
