@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -29,12 +30,6 @@ internal sealed class LampBaker
         public float LongestEdge;
     }
 
-    /// <summary>
-    /// A batch with a triangle longer than this share of a reaching lamp's range is not baked: its
-    /// corners could all lie outside a pool that falls inside it (a big square of paving).
-    /// </summary>
-    public const float CoarseShare = 0.75f;
-
     // Keyed by vertex array, checked against the part's vertices: GL hands out a released array's number again.
     private readonly Dictionary<uint, Baked> _baked = new();
     private readonly List<FixedLamp> _reaching = new();
@@ -45,9 +40,15 @@ internal sealed class LampBaker
     public int BakedThisFrame { get; private set; }
 
     /// <summary>
+    /// A batch with a triangle longer than this many times a reaching lamp's range is not baked:
+    /// its corners would spread a pool inside it (on a big square of paving) to nothing.
+    /// </summary>
+    public const float CoarseShare = 1.5f;
+
+    /// <summary>
     /// Makes sure the parts of a static batch carry the light of the fixed lamps reaching its box
-    /// (engine space). False when the batch is too coarse for light per corner: it is then lit per
-    /// pixel by the lamps given to it, and carries none baked.
+    /// (engine space). False when the batch is too coarse (<see cref="CoarseShare"/>): it then carries
+    /// no baked light and is to be lit by its lamps as movable things are.
     /// </summary>
     public unsafe bool Prepare(RlMesh[] parts, (Vector3 Min, Vector3 Max) box, FixedLamps lamps)
     {
@@ -59,7 +60,7 @@ internal sealed class LampBaker
             longest = MathF.Max(longest, b.LongestEdge);
             anyBaked |= b.Vbo != 0;
         }
-        // Once baked, a batch stays baked (a shorter lamp coming later is lit per corner too).
+        // Once baked, a batch stays baked (a shorter lamp coming later is spread over its corners too).
         if (!anyBaked && longest > CoarseShare * ShortestRange(box, lamps)) return false;
 
         int? signature = null;
@@ -75,22 +76,6 @@ internal sealed class LampBaker
             Bake(part, b);
         }
         return true;
-    }
-
-    /// <summary>Our record of a part, made on first sight; null for a part we leave alone.</summary>
-    private unsafe Baked? Record(RlMesh part)
-    {
-        if (part.VaoId == 0 || part.VboId == null || part.Vertices == null || part.Normals == null) return null;
-        if (!_baked.TryGetValue(part.VaoId, out var b) || b.Vertices != (nint)part.Vertices || b.Count != part.VertexCount
-            || part.VboId[TangentSlot] != b.Vbo)
-        {
-            // A part we have not seen (or a new mesh under a reused number). Its tangent slot must be empty.
-            if (part.VboId[TangentSlot] != 0) return null;
-            b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount, LongestEdge = LongestEdge(part) };
-            _baked[part.VaoId] = b;
-        }
-        b.LastUsed = _frame;
-        return b;
     }
 
     private int _shortestVersion = -1;
@@ -126,6 +111,22 @@ internal sealed class LampBaker
         return MathF.Sqrt(longest);
     }
 
+    /// <summary>Our record of a part, made on first sight; null for a part we leave alone.</summary>
+    private unsafe Baked? Record(RlMesh part)
+    {
+        if (part.VaoId == 0 || part.VboId == null || part.Vertices == null || part.Normals == null) return null;
+        if (!_baked.TryGetValue(part.VaoId, out var b) || b.Vertices != (nint)part.Vertices || b.Count != part.VertexCount
+            || part.VboId[TangentSlot] != b.Vbo)
+        {
+            // A part we have not seen (or a new mesh under a reused number). Its tangent slot must be empty.
+            if (part.VboId[TangentSlot] != 0) return null;
+            b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount, LongestEdge = LongestEdge(part) };
+            _baked[part.VaoId] = b;
+        }
+        b.LastUsed = _frame;
+        return b;
+    }
+
     /// <summary>Called once a frame: forgets parts not drawn for a while (their buffers go with their meshes).</summary>
     public void EndFrame()
     {
@@ -159,17 +160,10 @@ internal sealed class LampBaker
     {
         var n = part.VertexCount;
         if (_light.Length < n * 3) _light = new float[n * 3];
-        var pos = part.Vertices;
-        var nrm = part.Normals;
-        for (var i = 0; i < n; i++)
-        {
-            var p = new Vector3(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
-            var normal = new Vector3(nrm[i * 3], nrm[i * 3 + 1], nrm[i * 3 + 2]);
-            var c = LightAt(p, normal, _reaching);
-            _light[i * 3] = c.X;
-            _light[i * 3 + 1] = c.Y;
-            _light[i * 3 + 2] = c.Z;
-        }
+        var positions = new ReadOnlySpan<Vector3>(part.Vertices, n);
+        var normals = new ReadOnlySpan<Vector3>(part.Normals, n);
+        var indices = part.Indices != null ? new ReadOnlySpan<ushort>(part.Indices, part.TriangleCount * 3) : ReadOnlySpan<ushort>.Empty;
+        Corners(positions, normals, indices, _reaching, MemoryMarshal.Cast<float, Vector3>(_light.AsSpan(0, n * 3)));
         var bytes = n * 3 * sizeof(float);
         fixed (float* data = _light)
         {
@@ -189,6 +183,67 @@ internal sealed class LampBaker
             }
         }
         BakedThisFrame++;
+    }
+
+    /// <summary>Triangles up to this long are lit from their corners alone.</summary>
+    public const float FineEdge = 3f;
+
+    /// <summary>Spacing of the points a longer triangle's light is sampled at, in metres.</summary>
+    public const float SampleStep = 2f;
+
+    /// <summary>
+    /// The light for each corner of a mesh (engine space; <paramref name="indices"/> as uploaded,
+    /// empty for every three corners a triangle). A corner of small triangles gets the light at
+    /// its point; a corner of long ones the light sampled over them, weighted towards it, so a pool
+    /// in the middle of a long wall is spread over its corners rather than lost between them.
+    /// </summary>
+    public static void Corners(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<ushort> indices,
+        IReadOnlyList<FixedLamp> lamps, Span<Vector3> light)
+    {
+        var n = positions.Length;
+        var weight = new float[n];
+        light[..n].Clear();
+        var triangles = indices.IsEmpty ? n / 3 : indices.Length / 3;
+        for (var t = 0; t < triangles; t++)
+        {
+            int a, b, c;
+            if (indices.IsEmpty) (a, b, c) = (t * 3, t * 3 + 1, t * 3 + 2);
+            else (a, b, c) = (indices[t * 3], indices[t * 3 + 1], indices[t * 3 + 2]);
+            if (a >= n || b >= n || c >= n) continue;
+            var (pa, pb, pc) = (positions[a], positions[b], positions[c]);
+            var area = Vector3.Cross(pb - pa, pc - pa).Length() * 0.5f;
+            if (area <= 1e-6f) continue;
+            var longest = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa))));
+            if (longest <= FineEdge)
+            {
+                light[a] += LightAt(pa, normals[a], lamps) * area;
+                light[b] += LightAt(pb, normals[b], lamps) * area;
+                light[c] += LightAt(pc, normals[c], lamps) * area;
+                weight[a] += area;
+                weight[b] += area;
+                weight[c] += area;
+                continue;
+            }
+            var steps = Math.Clamp((int)MathF.Ceiling(longest / SampleStep), 2, 12);
+            var share = area / ((steps + 1) * (steps + 2) / 2);
+            for (var i = 0; i <= steps; i++)
+            for (var j = 0; i + j <= steps; j++)
+            {
+                float wa = (float)i / steps, wb = (float)j / steps, wc = 1f - wa - wb;
+                var p = pa * wa + pb * wb + pc * wc;
+                var normal = normals[a] * wa + normals[b] * wb + normals[c] * wc;
+                normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                var l = LightAt(p, normal, lamps) * share;
+                light[a] += l * wa;
+                light[b] += l * wb;
+                light[c] += l * wc;
+                weight[a] += share * wa;
+                weight[b] += share * wb;
+                weight[c] += share * wc;
+            }
+        }
+        for (var i = 0; i < n; i++)
+            light[i] = weight[i] > 0 ? light[i] / weight[i] : LightAt(positions[i], normals[i], lamps);
     }
 
     /// <summary>

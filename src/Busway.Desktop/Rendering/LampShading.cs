@@ -105,20 +105,20 @@ internal sealed class LampShading : IDisposable
 
         if (box is var (bmin, bmax))
         {
+            var near = Vector3.DistanceSquared(Vector3.Clamp(_eye, bmin, bmax), _eye) < NearGround * NearGround;
             if (!_baker.Prepare(parts, (bmin, bmax), _fixed))
             {
-                // Too coarse to carry light in its corners: every lamp per pixel, as near things are.
-                if (reaching != 0)
+                // Too coarse to carry light in its corners: lit by all its lamps, per pixel near the eye.
+                if (near && reaching != 0)
                 {
                     _lit.UploadLamps(_lit.Nearest(reaching, PixelLampsPerDraw));
                     return (_lit, _drawer);
                 }
-                _corners.UploadLamps(0);
+                _corners.UploadLamps(_lit.Nearest(reaching, LitShader.MaxLamps));
                 return (_corners, _cornersDrawer!);
             }
             var moving = reaching & ~_lit.BakedMask;
-            var near = ground && Vector3.DistanceSquared(Vector3.Clamp(_eye, bmin, bmax), _eye) < NearGround * NearGround;
-            if (near)
+            if (ground && near)
             {
                 var wanted = _lit.Wetness > 0 ? reaching : moving;
                 var mask = _lit.Nearest(wanted, PixelLampsPerDraw);
