@@ -181,7 +181,7 @@ internal sealed class ScenePainter : IDisposable
 
         if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         PaintProfile.Mark("shadow");
-        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f, view);
         PaintProfile.Mark("particles");
         DrawTransparent(mask, view);
         PaintProfile.Mark("transparent");
