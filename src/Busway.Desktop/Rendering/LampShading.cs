@@ -1,4 +1,5 @@
 using System.Numerics;
+using Busway.Engine.Diagnostics;
 using Busway.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -49,9 +50,6 @@ internal sealed class LampShading : IDisposable
 
     public PaintMode Mode { get; }
 
-    /// <summary>Static batch parts whose baked light was worked out this frame.</summary>
-    public int Baked => _baker.BakedThisFrame;
-
     /// <summary>The lamps for a camera at <paramref name="eye"/> (engine space), for its <see cref="LightingFrame"/>.</summary>
     public List<LampData> Pick(IReadOnlyList<Light> lamps, Vector3 eye)
     {
@@ -67,7 +65,12 @@ internal sealed class LampShading : IDisposable
     }
 
     /// <summary>Once a frame, after the cameras.</summary>
-    public void EndFrame() => _baker.EndFrame();
+    public void EndFrame()
+    {
+        if (_baker.BakedThisFrame > 0)
+            Log.Shared.Info($"painter: light of {_fixed.Lamps.Count} fixed lamps baked into {_baker.BakedThisFrame} static batch parts");
+        _baker.EndFrame();
+    }
 
     /// <summary>Sets the per-camera uniforms of every build.</summary>
     public unsafe void SetFrame(in LightingFrame frame)
