@@ -46,9 +46,18 @@ internal sealed class LampBaker
     public const float CoarseShare = 1.5f;
 
     /// <summary>
+    /// Time baking may take in one frame, in milliseconds: when the night lamps come on, the whole
+    /// view is baked over a few frames rather than in one long one.
+    /// </summary>
+    public const double BudgetMs = 6;
+
+    private readonly System.Diagnostics.Stopwatch _spent = new();
+
+    /// <summary>
     /// Makes sure the parts of a static batch carry the light of the fixed lamps reaching its box
-    /// (engine space). False when the batch is too coarse (<see cref="CoarseShare"/>): it then carries
-    /// no baked light and is to be lit by its lamps as movable things are.
+    /// (engine space). False when the batch is too coarse (<see cref="CoarseShare"/>), or its turn
+    /// to be baked has not come this frame (<see cref="BudgetMs"/>): it then carries no baked light
+    /// and is to be lit by its lamps as movable things are.
     /// </summary>
     public unsafe bool Prepare(RlMesh[] parts, (Vector3 Min, Vector3 Max) box, FixedLamps lamps)
     {
@@ -67,13 +76,18 @@ internal sealed class LampBaker
         foreach (var part in parts)
         {
             if (Record(part) is not { } b || b.LampsVersion == lamps.Version) continue;
-            b.LampsVersion = lamps.Version;
             signature ??= Reaching(box, lamps.Lamps);
-            if (b.Signature == signature) continue;
-            b.Signature = signature;
             // Nothing to add and nothing of ours on it: the attribute's default (no light) holds.
-            if (b.Vbo == 0 && _reaching.Count == 0) continue;
-            Bake(part, b);
+            if (b.Signature != signature && (b.Vbo != 0 || _reaching.Count > 0))
+            {
+                // Past the frame's budget a batch with nothing baked yet is lit live once more.
+                if (!anyBaked && _spent.Elapsed.TotalMilliseconds > BudgetMs) return false;
+                _spent.Start();
+                Bake(part, b);
+                _spent.Stop();
+            }
+            b.LampsVersion = lamps.Version;
+            b.Signature = signature;
         }
         return true;
     }
@@ -118,9 +132,10 @@ internal sealed class LampBaker
         if (!_baked.TryGetValue(part.VaoId, out var b) || b.Vertices != (nint)part.Vertices || b.Count != part.VertexCount
             || part.VboId[TangentSlot] != b.Vbo)
         {
-            // A part we have not seen (or a new mesh under a reused number). Its tangent slot must be empty.
-            if (part.VboId[TangentSlot] != 0) return null;
-            b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount, LongestEdge = LongestEdge(part) };
+            // A part we have not seen, a new mesh under a reused number, or one whose record was dropped
+            // while it was out of view. The mesh cache uploads no tangents, so a buffer there is ours: it
+            // is kept and baked afresh.
+            b = new Baked { Vertices = (nint)part.Vertices, Count = part.VertexCount, Vbo = part.VboId[TangentSlot], LongestEdge = LongestEdge(part) };
             _baked[part.VaoId] = b;
         }
         b.LastUsed = _frame;
@@ -131,6 +146,7 @@ internal sealed class LampBaker
     public void EndFrame()
     {
         BakedThisFrame = 0;
+        _spent.Reset();
         _frame++;
         if (_frame % 120 != 0) return;
         List<uint>? stale = null;
