@@ -6,7 +6,8 @@ namespace Busway.Desktop.Rendering;
 /// <summary>Chooses the point and spot lamps the shader gets: the ones whose light comes nearest the eye.</summary>
 internal static class LampPicker
 {
-    public static List<LampData> Pick(IReadOnlyList<Light> lamps, Vector3 eye, int max = LitShader.MaxLamps)
+    /// <param name="baked">Marks lamps whose light is baked into static geometry (<see cref="LampData.Baked"/>).</param>
+    public static List<LampData> Pick(IReadOnlyList<Light> lamps, Vector3 eye, int max = LitShader.MaxLamps, Func<Light, bool>? baked = null)
     {
         var scored = new List<(float Score, Light Light)>(lamps.Count);
         foreach (var l in lamps)
@@ -26,7 +27,7 @@ internal static class LampPicker
             picked.Add(new LampData(
                 WorldFrame.ToGl(l.Transform.Position), l.Range,
                 new Vector3(c.R, c.G, c.B) * l.Intensity, spot,
-                WorldFrame.ToGl(l.Transform.Forward), spot ? MathF.Cos(halfAngle) : -1f));
+                WorldFrame.ToGl(l.Transform.Forward), spot ? MathF.Cos(halfAngle) : -1f, baked?.Invoke(l) ?? false));
         }
         return picked;
     }

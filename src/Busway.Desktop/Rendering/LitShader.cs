@@ -10,8 +10,11 @@ internal readonly record struct LightingFrame(
     Vector3 ViewPos, Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, float Wetness, float Exposure,
     Vector3 FogColor, float FogStart, float FogEnd, bool Fog, IReadOnlyList<LampData> Lamps);
 
-/// <summary>One point or spot lamp for the shader, in GL space.</summary>
-internal readonly record struct LampData(Vector3 Position, float Range, Vector3 Color, bool Spot, Vector3 Direction, float CosHalfAngle);
+/// <summary>
+/// One point or spot lamp for the shader, in GL space. <paramref name="Baked"/>: its light is already
+/// in the corners of static geometry (<see cref="LampBaker"/>).
+/// </summary>
+internal readonly record struct LampData(Vector3 Position, float Range, Vector3 Color, bool Spot, Vector3 Direction, float CosHalfAngle, bool Baked = false);
 
 /// <summary>
 /// The one lit shader: sun, hemisphere ambient, up to <see cref="MaxLamps"/> point and spot lamps,
@@ -23,28 +26,22 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _baseColor, _emission, _gloss, _unlit, _uvTransform;
     private readonly int _viewPos, _sunDir, _sunColor, _ambient, _wetness, _exposure, _fogColor, _fogParams;
-    private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
+    private readonly int _lightCount, _litCount, _lightPos, _lightColor, _lightDir;
     private readonly Vector4[] _pos = new Vector4[MaxLamps];
     private readonly Vector4[] _col = new Vector4[MaxLamps];
     private readonly Vector4[] _dir = new Vector4[MaxLamps];
     private readonly LampData[] _lamps = new LampData[MaxLamps];
     private int _lampCount;
-    private int _lampMask = -1;
-    private readonly int _lampsPerDraw;
+    private int _lampMask = -1, _shineOnly;
     private readonly float[] _reachDistance = new float[MaxLamps];
-
-    /// <summary>Lamps one draw gets at most with light per vertex.</summary>
-    public const int LampsPerDrawOnCpu = 3;
     private Material _material;
     private (EngineMaterial? Material, uint Texture, bool FlipV, EngineColor? Tint) _last;
 
-    /// <param name="vertexLight">Sun and sky light per corner rather than per pixel (for CPU rasterisers).</param>
-    /// <param name="noLamps">With <paramref name="vertexLight"/>: a shader for draws no lamp reaches, carrying less per pixel.</param>
-    public LitShader(bool vertexLight = false, bool noLamps = false)
+    /// <param name="vertexLight">Sun and sky light (and baked lamp light) per corner rather than per pixel (for CPU rasterisers).</param>
+    /// <param name="lampsPerVertex">With <paramref name="vertexLight"/>: the lamps too, so a pixel carries less.</param>
+    public LitShader(bool vertexLight = false, bool lampsPerVertex = false)
     {
-        // A CPU rasteriser shades every lamp it is given over the whole draw; the nearest few do most of the lighting.
-        _lampsPerDraw = vertexLight ? LampsPerDrawOnCpu : MaxLamps;
-        var defines = !vertexLight ? Array.Empty<string>() : noLamps ? new[] { "VERTEX_LIGHT", "NO_LAMPS" } : new[] { "VERTEX_LIGHT" };
+        var defines = !vertexLight ? Array.Empty<string>() : lampsPerVertex ? new[] { "VERTEX_LIGHT", "LAMPS_PER_VERTEX" } : new[] { "VERTEX_LIGHT" };
         Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vert", defines), ShaderSource.Read("lit.frag", defines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lit shader did not compile");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -62,6 +59,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = Loc("fogColor");
         _fogParams = Loc("fogParams");
         _lightCount = Loc("lightCount");
+        _litCount = Loc("litCount");
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
         _lightDir = Loc("lightDir");
@@ -70,6 +68,12 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The frame's lamps whose light is baked, as a mask.</summary>
+    public int BakedMask { get; private set; }
+
+    /// <summary>Wetness of the frame's ground (0 dry to 1 soaked).</summary>
+    public float Wetness { get; private set; }
 
     /// <summary>Sets the per-camera uniforms.</summary>
     public void SetFrame(in LightingFrame f)
@@ -85,7 +89,13 @@ internal sealed class LitShader : IDisposable
         Set(_fogColor, f.FogColor);
         Set(_fogParams, new Vector3(f.FogStart, f.FogEnd, f.Fog ? 1 : 0));
         _lampCount = Math.Min(f.Lamps.Count, MaxLamps);
-        for (var i = 0; i < _lampCount; i++) _lamps[i] = f.Lamps[i];
+        BakedMask = 0;
+        for (var i = 0; i < _lampCount; i++)
+        {
+            _lamps[i] = f.Lamps[i];
+            if (_lamps[i].Baked) BakedMask |= 1 << i;
+        }
+        Wetness = f.Wetness;
         _lampMask = -1;
         UploadLamps((1 << _lampCount) - 1);
     }
@@ -93,6 +103,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>
     /// The frame's lamps whose reach touches a sphere (GL space) around what is drawn next, as a
     /// mask for <see cref="UploadLamps"/>: every pixel pays for every lamp it is given, lit or not.
+    /// <see cref="Nearest"/> then cuts it down, with the reach distances of this call.
     /// </summary>
     public int LampsReaching(Vector3 centre, float radius)
     {
@@ -104,7 +115,7 @@ internal sealed class LitShader : IDisposable
             _reachDistance[i] = d2 / (_lamps[i].Range * _lamps[i].Range);
             if (d2 < reach * reach) mask |= 1 << i;
         }
-        return Nearest(mask);
+        return mask;
     }
 
     /// <summary>
@@ -122,13 +133,13 @@ internal sealed class LitShader : IDisposable
             _reachDistance[i] = Vector3.DistanceSquared((min + max) / 2, p) / (_lamps[i].Range * _lamps[i].Range);
             if (d2 < _lamps[i].Range * _lamps[i].Range) mask |= 1 << i;
         }
-        return Nearest(mask);
+        return mask;
     }
 
-    /// <summary>The mask cut down to the lamps nearest the draw (for their reach), at most the per-draw limit.</summary>
-    private int Nearest(int mask)
+    /// <summary>The mask cut down to the lamps nearest the draw of the last reach test (for their reach), at most <paramref name="limit"/>.</summary>
+    public int Nearest(int mask, int limit)
     {
-        while (System.Numerics.BitOperations.PopCount((uint)mask) > _lampsPerDraw)
+        while (System.Numerics.BitOperations.PopCount((uint)mask) > limit)
         {
             var farthest = -1;
             for (var i = 0; i < _lampCount; i++)
@@ -138,20 +149,33 @@ internal sealed class LitShader : IDisposable
         return mask;
     }
 
-    /// <summary>Hands the shader the frame's lamps in <paramref name="mask"/> (from <see cref="LampsReaching(Vector3, float)"/>).</summary>
-    public void UploadLamps(int mask)
+    /// <summary>
+    /// Hands the shader the frame's lamps in <paramref name="mask"/> (from <see cref="LampsReaching(Vector3, float)"/>);
+    /// those also in <paramref name="shineOnly"/> have their light in the corners already and add only their shine.
+    /// </summary>
+    public void UploadLamps(int mask, int shineOnly = 0)
     {
-        if (mask == _lampMask) return;
+        shineOnly &= mask;
+        if (mask == _lampMask && shineOnly == _shineOnly) return;
         _lampMask = mask;
+        _shineOnly = shineOnly;
+        // The lamps that light first, then those that only shine.
         var count = 0;
-        for (var i = 0; i < _lampCount; i++)
+        foreach (var shining in (ReadOnlySpan<bool>)[false, true])
         {
-            if ((mask & (1 << i)) == 0) continue;
-            var l = _lamps[i];
-            _pos[count] = new Vector4(l.Position, l.Range);
-            _col[count] = new Vector4(l.Color, l.Spot ? 1 : 0);
-            _dir[count] = new Vector4(l.Direction, l.CosHalfAngle);
-            count++;
+            if (shining)
+            {
+                if (_litCount != -1) Raylib.SetShaderValue(Shader, _litCount, count, ShaderUniformDataType.Int);
+            }
+            for (var i = 0; i < _lampCount; i++)
+            {
+                if ((mask & (1 << i)) == 0 || ((shineOnly & (1 << i)) != 0) != shining) continue;
+                var l = _lamps[i];
+                _pos[count] = new Vector4(l.Position, l.Range);
+                _col[count] = new Vector4(l.Color, (l.Spot ? 1 : 0) + (shining ? 2 : 0));
+                _dir[count] = new Vector4(l.Direction, l.CosHalfAngle);
+                count++;
+            }
         }
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;

@@ -30,7 +30,7 @@ internal sealed class ParticlePainter : IDisposable
     /// axes in engine space, <paramref name="light"/> the scene's light level (rain and snow are lit
     /// by it, so they do not glow at night; fire and sparks give their own light).
     /// </summary>
-    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light)
+    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light, in ViewFrustum view)
     {
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -42,8 +42,8 @@ internal sealed class ParticlePainter : IDisposable
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             // Rain keeps a little brightness at night: it catches the lamps we do not trace.
             var lit = additive ? Vector3.One : Vector3.Clamp(light, new Vector3(0.3f), Vector3.One);
-            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit);
-            else DrawQuads(e, eyeRight, eyeUp, exposure, lit);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit, view);
+            else DrawQuads(e, eyeRight, eyeUp, exposure, lit, view);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -51,7 +51,9 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit)
+    // The rain falls in a box round the camera, much of it behind or beside the view: those are
+    // left out before they cost the rasteriser a vertex.
+    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit, in ViewFrustum view)
     {
         var particles = e.Particles;
         var streak = e.Kind == ParticleKind.Rain ? 0.045f : 0.03f;
@@ -63,17 +65,19 @@ internal sealed class ParticlePainter : IDisposable
             for (var i = start; i < end; i++)
             {
                 ref readonly var p = ref particles[i];
+                var tail = p.Velocity * streak;
+                if (!view.MaySee(p.Position - tail * 0.5f, tail.Length() * 0.5f + 0.05f)) continue;
                 var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p.Position);
                 Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A / 3));
-                Vertex(p.Position - p.Velocity * streak);
+                Vertex(p.Position - tail);
             }
             Rlgl.End();
         }
     }
 
-    private void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit)
+    private void DrawQuads(ParticleEmitter e, Vector3 right, Vector3 up, float exposure, Vector3 lit, in ViewFrustum view)
     {
         var particles = e.Particles;
         for (var start = 0; start < particles.Length; start += ChunkParticles)
@@ -88,6 +92,7 @@ internal sealed class ParticlePainter : IDisposable
                 var age = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
                 var grow = e.Kind switch { ParticleKind.Smoke => 1f + 2.5f * age, ParticleKind.Fire => 1f - 0.5f * age, _ => 1f };
                 var half = Math.Max(e.Size, 0.02f) * grow;
+                if (!view.MaySee(p.Position, half * 1.5f)) continue;
                 var r = right * half;
                 var u = up * half;
                 var c = Shade(e, p, exposure, lit);

@@ -28,14 +28,10 @@ internal sealed partial class ScenePainter : IDisposable
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly LampShading _shading;
     private readonly OcclusionCuller _occlusion = new();
     private readonly List<(int First, int Count)> _runs = new();
     private long _profiledFrames;
-    private readonly LitShader _lit;
-    private readonly MeshDrawer _drawer;
-    // With light per vertex: the lighter shader for draws no lamp reaches (null with light per pixel).
-    private readonly LitShader? _plain;
-    private readonly MeshDrawer? _plainDrawer;
     private MeshDrawer? _running;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
@@ -52,13 +48,7 @@ internal sealed partial class ScenePainter : IDisposable
     public ScenePainter(PaintMode? mode = null)
     {
         Mode = mode ?? PaintMode.Card;
-        _lit = new LitShader(Mode.VertexLight);
-        _drawer = new MeshDrawer(_lit.Shader);
-        if (Mode.VertexLight)
-        {
-            _plain = new LitShader(vertexLight: true, noLamps: true);
-            _plainDrawer = new MeshDrawer(_plain.Shader);
-        }
+        _shading = new LampShading(Mode);
     }
 
     public PaintMode Mode { get; }
@@ -95,6 +85,7 @@ internal sealed partial class ScenePainter : IDisposable
         HiddenDraws = 0;
         HiddenPieces = 0;
         _frame.Gather(runtime);
+        _shading.BeginFrame(_frame.Lamps);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
             _meshes.Release(dropped.Mesh);
@@ -120,6 +111,7 @@ internal sealed partial class ScenePainter : IDisposable
         foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
+        _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
             Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view");
     }
@@ -168,9 +160,8 @@ internal sealed partial class ScenePainter : IDisposable
         PaintProfile.Mark("setup");
 
         var lighting = new LightingFrame(eyeGl, -toSun, sunColor, Rgb(rs.AmbientColor), rs.Wetness, rs.Exposure,
-            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, LampPicker.Pick(_frame.Lamps, eye));
-        _lit.SetFrame(lighting);
-        _plain?.SetFrame(lighting);
+            Rgb(rs.FogColor), rs.FogStart, rs.FogEnd, rs.Fog, _shading.Pick(_frame.Lamps, eye));
+        _shading.SetFrame(lighting);
 
         var mask = camera.CullingMask;
         var view = new ViewFrustum(eye, t.Forward, t.Right, t.Up, camera.FieldOfView, (float)w / h, far);
@@ -209,7 +200,7 @@ internal sealed partial class ScenePainter : IDisposable
                 HiddenDraws++;
                 continue;
             }
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, VisibleRuns(b, view, litReach, far));
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
@@ -221,7 +212,7 @@ internal sealed partial class ScenePainter : IDisposable
 
         if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
         PaintProfile.Mark("shadow");
-        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f);
+        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f, view);
         PaintProfile.Mark("particles");
         DrawTransparent(mask, view);
         PaintProfile.Mark("transparent");
@@ -256,26 +247,18 @@ internal sealed partial class ScenePainter : IDisposable
 
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
-        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null,
+        (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null, bool ground = false,
         List<(int First, int Count)>? runs = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
-        int lamps;
-        if (box is var (min, max))
-        {
-            // GL space mirrors x, which swaps the box's x ends.
-            var (a, b) = (WorldFrame.ToGl(min), WorldFrame.ToGl(max));
-            lamps = _lit.LampsReaching(Vector3.Min(a, b), Vector3.Max(a, b));
-        }
-        else lamps = _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
-        var (shader, drawer) = lamps == 0 && _plain is not null ? (_plain, _plainDrawer!) : (_lit, _drawer);
+        // Which build of the lit shader, and which lamps: LampShading.
+        var (shader, drawer) = _shading.Choose(parts, sphere, box, ground);
         if (!ReferenceEquals(drawer, _running))
         {
             _running?.End();
             _running = drawer;
         }
-        if (ReferenceEquals(shader, _lit)) _lit.UploadLamps(lamps);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? shader.Use(material, picture, flipV: true, tint)
             : shader.Use(material, _textures.Get(material.MainTexture), tint: tint);
@@ -334,7 +317,6 @@ internal sealed partial class ScenePainter : IDisposable
         _sky.Dispose();
         _particles.Dispose();
         _bloom?.Dispose();
-        _lit.Dispose();
-        _plain?.Dispose();
+        _shading.Dispose();
     }
 }

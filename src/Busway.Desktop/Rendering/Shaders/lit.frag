@@ -1,10 +1,12 @@
 #version 330
 
 #define MAX_LIGHTS 8
+// Metres from the eye within which lamps whose light is baked add their shine on wet ground.
+#define SHINE_REACH 40.0
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
-#ifdef NO_LAMPS
+#ifdef LAMPS_PER_VERTEX
 in vec3 fragLight;
 in float fragEyeDist;
 #else
@@ -34,15 +36,17 @@ uniform vec3 fogColor;
 uniform vec3 fogParams;   // start, end, on (0 or 1)
 
 uniform int lightCount;
+uniform int litCount;                 // with light per vertex: the first lamps, which light; the rest only shine
 uniform vec4 lightPos[MAX_LIGHTS];    // xyz position, w range
-uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot
+uniform vec4 lightColor[MAX_LIGHTS];  // rgb colour x intensity, w: 0 point, 1 spot; +2 with light per vertex
+                                      // when its diffuse light is already in fragLight (it adds only its shine)
 uniform vec4 lightDir[MAX_LIGHTS];    // xyz spot direction, w cosine of the half angle
 
 out vec4 finalColor;
 
-#if defined(NO_LAMPS)
-// Lit from the corners only, for draws no lamp reaches: the fewer values a pixel carries, the less
-// a CPU rasteriser spends setting up and filling each triangle.
+#if defined(LAMPS_PER_VERTEX)
+// Lit from the corners only, lamps included: the fewer values a pixel carries, the less a CPU
+// rasteriser spends setting up and filling each triangle.
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
@@ -56,8 +60,8 @@ void main()
     finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
 }
 #elif defined(VERTEX_LIGHT)
-// Sun and sky come lit from the corners; lamps are added per pixel (their pools would smear
-// over large faces otherwise), with a shine only where the ground is wet.
+// Sun and sky (and the baked lamps) come lit from the corners; the lamps handed over are added per
+// pixel, with a shine only where the ground is wet. A lamp marked baked adds only that shine.
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
@@ -72,7 +76,11 @@ void main()
     vec3 spec = vec3(0.0);
     vec3 n = fragNormal;
     float wet = wetness * clamp(n.y, 0.0, 1.0);
-    for (int i = 0; i < lightCount; i++)
+    // The shine of the baked lamps fades out towards SHINE_REACH: past it a block of pixels runs only
+    // the lamps that light (llvmpipe runs a loop as long as any pixel of the block needs it).
+    int count = eyeDist < SHINE_REACH ? lightCount : litCount;
+    float shineFade = 1.0 - smoothstep(SHINE_REACH * 0.7, SHINE_REACH, eyeDist);
+    for (int i = 0; i < count; i++)
     {
         vec3 d = lightPos[i].xyz - fragPosition;
         float dist2 = dot(d, d);
@@ -82,19 +90,19 @@ void main()
         float fall = 1.0 - dist2 / range2;
         vec3 l = d * inversesqrt(max(dist2, 1e-8));
         float att = fall * fall;
-        if (lightColor[i].w > 0.5)
+        float kind = lightColor[i].w;
+        if (mod(kind, 2.0) > 0.5)
         {
             float outer = lightDir[i].w;
             att *= smoothstep(outer, mix(outer, 1.0, 0.3), dot(-l, lightDir[i].xyz));
         }
-        float ndl = max(dot(n, l), 0.0);
-        diffuse += lightColor[i].rgb * (ndl * att);
+        if (kind < 1.5) diffuse += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
         if (wet > 0.0)
         {
             vec3 h = normalize(l + toEye / max(eyeDist, 1e-4));
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
-            spec += lightColor[i].rgb * (s * wet * 0.7 * att);
+            spec += lightColor[i].rgb * (s * wet * 0.7 * att * (kind < 1.5 ? 1.0 : shineFade));
         }
     }
     vec3 color = albedo.rgb * (1.0 - 0.35 * wet) * diffuse + spec + emission;
