@@ -79,13 +79,21 @@ public class WorldNetworkTests
     public void Junctions_have_lights_on_every_approach_and_a_way_into_the_side_road(int n)
     {
         var world = WorldFixture.Get(n).World;
-        Assert.Equal(2, world.Lights.Count);
+        var arms = world.Layout.Junctions.GroupBy(j => j.S).Select(g => g.Count()).ToList();
+        Assert.Equal(arms.Count, world.Lights.Count);
+        Assert.Equal(arms.Order(), world.Lights.Select(l => l.Cycle.Phases - 1).Order());
         foreach (var light in world.Lights)
         {
             var governed = world.RoadNodes.Where(x => x.Light == light).ToList();
-            Assert.Equal(3, governed.Count);
-            Assert.Equal(new[] { 0, 0, 1 }, governed.Select(g => g.LightPhase).Order());
+            var sides = light.Cycle.Phases - 1;
+            // the two main-road stop lines share phase 0; each side road has a phase of its own
+            Assert.Equal(2 + sides, governed.Count);
+            Assert.Equal(new[] { 0, 0 }.Concat(Enumerable.Range(1, sides)), governed.Select(g => g.LightPhase).Order());
             Assert.All(governed, g => Assert.True(g.Next.Count == 2, "a junction approach offers two ways"));
+            // every side road is reached from the main road
+            var mainStops = governed.Where(g => g.LightPhase == 0).ToList();
+            var sideStops = governed.Where(g => g.LightPhase > 0).ToList();
+            Assert.All(sideStops, side => Assert.Contains(mainStops.SelectMany(m => m.Next), way => way.Transform.Parent == side.Transform.Parent));
         }
     }
 
