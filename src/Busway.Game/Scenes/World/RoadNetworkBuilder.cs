@@ -14,8 +14,12 @@ public static class RoadNetworkBuilder
 {
     private const float Spacing = 10f, LoopRadius = 6f, LoopBack = 8f, ChainEnd = 16f;
 
-    /// <summary>How far past the junction's centre, along the main road, side traffic aims to join its lane.</summary>
-    private const float JoinAhead = 8f;
+    /// <summary>
+    /// Stations on each lane, from the junction's centre: its stop line behind, where side traffic
+    /// turning across the road joins it (soon, clear of the cars waiting at the other stop line), and
+    /// where traffic turning in on the near side joins (further on, so a lorry swings round in its lane).
+    /// </summary>
+    private const float StopBack = 9f, JoinAcross = 6f, JoinAlong = 13f;
 
     public static void Build(WorldBuild w)
     {
@@ -48,7 +52,10 @@ public static class RoadNetworkBuilder
     /// <summary>Stations of a lane's nodes: every 10 m plus the stop lines of junctions.</summary>
     private static List<float> Stations(WorldLayout l, float a, float b, bool forward)
     {
-        var keys = l.Junctions.Select(j => forward ? j.S - 9f : j.S + 9f).Distinct().Where(s => s > a && s < b).ToList();
+        var dir = forward ? 1f : -1f;
+        var keys = l.Junctions.Select(j => j.S).Distinct()
+            .SelectMany(s => new[] { s - dir * StopBack, s + dir * JoinAcross, s + dir * JoinAlong })
+            .Where(s => s > a && s < b).ToList();
         var list = new List<float>(keys);
         for (var s = a; s <= b; s += Spacing)
             if (keys.All(k => MathF.Abs(k - s) > 4f)) list.Add(s);
@@ -129,25 +136,24 @@ public static class RoadNetworkBuilder
     }
 
     /// <summary>
-    /// A junction's nodes and light. A T-junction's side road is reached from both directions; at a
-    /// crossroads each direction turns only into the arm on its own kerb side, so no one turns
-    /// across the oncoming lane into a side street, and each arm gets its own phase of the light.
+    /// A junction's nodes and light. A T-junction's side road is reached from both directions and
+    /// sends its traffic both ways. At a crossroads each arm is reached from, and leads back into,
+    /// the lane on its own side only, so no one turns across the other lane or meets a car turning
+    /// in face to face; both arms then go on the one side phase of the light.
     /// </summary>
     private static void Junction(WorldBuild w, GameObject parent, IReadOnlyList<JunctionSite> arms)
     {
         var j0 = arms[0];
-        var fStop = w.ForwardLane.First(n => MathF.Abs(n.S - (j0.S - 9)) < 0.01f).Node;
-        var bStop = w.BackwardLane.First(n => MathF.Abs(n.S - (j0.S + 9)) < 0.01f).Node;
-        // Side traffic joins the main road a little way on, so a long vehicle swings round in its own lane.
-        var fAfter = w.LaneNodeAhead(j0.S + JoinAhead, true);
-        var bAfter = w.LaneNodeAhead(j0.S - JoinAhead, false);
+        RoadNode? LaneAt(List<(float S, RoadNode Node)> lane, float s) => lane.FirstOrDefault(n => MathF.Abs(n.S - s) < 0.01f).Node;
+        var fStop = LaneAt(w.ForwardLane, j0.S - StopBack)!;
+        var bStop = LaneAt(w.BackwardLane, j0.S + StopBack)!;
 
         var lightObj = w.Group($"traffic_light_{j0.Index}", w.Markers);
         lightObj.Transform.Position = w.Path.At(j0.S, 0);
         var m = w.Materials;
         var light = lightObj.AddComponent(new TrafficLight
         {
-            Cycle = new TrafficLightCycle(Phases: 1 + arms.Count),
+            Cycle = new TrafficLightCycle(),
             CycleTime = j0.Index * 7f,
             RedOn = m.LightRedOn, RedOff = m.LightRedOff, AmberOn = m.LightAmberOn, AmberOff = m.LightAmberOff,
             GreenOn = m.LightGreenOn, GreenOff = m.LightGreenOff,
@@ -162,16 +168,19 @@ public static class RoadNetworkBuilder
         {
             var (way, sideStop) = SideRoad(w, parent, j);
             var single = arms.Count == 1;
-            if (single || j.Side == WorldLayout.KerbSide(true)) fStop.Connect(way);
-            if (single || j.Side == WorldLayout.KerbSide(false)) bStop.Connect(way);
-            if (fAfter is not null) sideStop.Connect(fAfter);
-            if (bAfter is not null) sideStop.Connect(bAfter);
+            var forwardSide = j.Side == WorldLayout.KerbSide(true);
+            if (single || forwardSide) fStop.Connect(way);
+            if (single || !forwardSide) bStop.Connect(way);
+            var fAfter = LaneAt(w.ForwardLane, j0.S + (forwardSide ? JoinAlong : JoinAcross));
+            var bAfter = LaneAt(w.BackwardLane, j0.S - (forwardSide ? JoinAcross : JoinAlong));
+            if (fAfter is not null && (single || forwardSide)) sideStop.Connect(fAfter);
+            if (bAfter is not null && (single || !forwardSide)) sideStop.Connect(bAfter);
             sideStop.Light = light;
-            sideStop.LightPhase = 1 + j.Arm;
+            sideStop.LightPhase = 1;
             var (o, d, _) = RoadMeshBuilder.SideFrame(w, j);
             var y = w.Path.HeightAt(j.S);
             var sidePos = new Vector3(o.X, y, o.Z) + d * 7f + Vector3.Cross(Vector3.UnitY, d) * (-MathF.Sign(WorldLayout.LaneU(true)) * (WorldLayout.LaneWidth + 0.8f));
-            Signal(w, light, 1 + j.Arm, sidePos, MathUtil.LookRotation(d, Vector3.UnitY));
+            Signal(w, light, 1, sidePos, MathUtil.LookRotation(d, Vector3.UnitY));
         }
 
         var kerbF = WorldLayout.KerbSide(true);
