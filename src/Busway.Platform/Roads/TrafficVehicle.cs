@@ -205,15 +205,17 @@ public sealed partial class TrafficVehicle : Behaviour
     }
 
     /// <summary>
-    /// True when another vehicle's body reaches into the road ahead: the lane the vehicle points
-    /// along, or the way its nodes take it over the next few metres (round a corner, out of a side
-    /// road). Where two are in each other's way, as when their paths cross, the one farther off gives way.
+    /// True when another vehicle's body reaches into the way the vehicle's nodes take it over the
+    /// next few metres (round a corner, out of a side road). Where two are in each other's way, as
+    /// when their paths cross, the one farther off gives way.
     /// </summary>
     private bool InTheWay(Vector3 pos, Vector3 fwd, TrafficVehicle other)
     {
         var at = other.Transform.Position;
         var otherFwd = Flat(other.Transform.Forward) ?? fwd;
-        var mine = Ahead(pos, fwd, at, MathF.Max(2f, Reach(fwd, other, otherFwd)), LookAhead) ?? AlongMyWay(pos, other, otherFwd);
+        // Along its way, not where its nose points: mid-turn the nose sweeps over cars waiting beside
+        // the turn (at a side road's stop line, say), and stopping for them jams the junction.
+        var mine = m_nextNode is null ? Ahead(pos, fwd, at, MathF.Max(2f, Reach(fwd, other, otherFwd)), LookAhead) : AlongMyWay(pos, other, otherFwd);
         if (mine is null) return false;
         // nose to nose in one lane both wait, as they always did
         if (Vector3.Dot(fwd, otherFwd) < -0.7f) return true;
