@@ -220,7 +220,8 @@ public static class RoadNetworkBuilder
     {
         var pole = w.Scene.CreateObject("signal", light.GameObject.Transform);
         pole.Transform.SetPositionAndRotation(position, rotation);
-        pole.AddComponent(new MeshRenderer { Mesh = PropMeshes.SignalPole.Value, Material = w.Materials.DarkMetal });
+        // the pole never changes: it goes into the static batch; only the lamps switch their looks
+        w.Visual[w.Materials.DarkMetal].Add(PropMeshes.SignalPole.Value, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
         MeshRenderer Lamp(string name, float h) =>
             w.Renderer(name, pole, PropMeshes.SignalLamp.Value, w.Materials.LightRedOff, new Vector3(0, h, 0.15f)).GetComponent<MeshRenderer>()!;
         light.AddHead(phase, Lamp("red", 3.77f), Lamp("amber", 3.45f), Lamp("green", 3.13f));
