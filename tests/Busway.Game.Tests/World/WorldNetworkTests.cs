@@ -110,6 +110,17 @@ public class WorldNetworkTests
 
     [Theory]
     [MemberData(nameof(WorldFixture.AllScenes), MemberType = typeof(WorldFixture))]
+    public void Each_spawn_point_starts_its_cars_on_the_node_just_ahead_on_its_own_road(int n)
+    {
+        // just past the ferry's water the lane's nearest node lay across it, and a car put there drove into the river
+        var world = WorldFixture.Get(n).World;
+        Assert.NotEmpty(world.SpawnPoints);
+        Assert.All(world.SpawnPoints, sp =>
+            Assert.InRange(Vector3.Distance(sp.Point.Transform.Position, sp.StartNode.Position), 0f, 20f));
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldFixture.AllScenes), MemberType = typeof(WorldFixture))]
     public void Straight_stretches_are_tagged_for_overtaking(int n)
     {
         var world = WorldFixture.Get(n).World;
