@@ -217,8 +217,9 @@ public sealed partial class TrafficVehicle : Behaviour
         // the turn (at a side road's stop line, say), and stopping for them jams the junction.
         var mine = m_nextNode is null ? Ahead(pos, fwd, at, MathF.Max(2f, Reach(fwd, other, otherFwd)), LookAhead) : AlongMyWay(pos, other, otherFwd);
         if (mine is null) return false;
-        // nose to nose in one lane both wait, as they always did
-        if (Vector3.Dot(fwd, otherFwd) < -0.7f) return true;
+        // Nose to nose (a driven car overtaking, say, meets an oncoming one) the network's own car
+        // waits and a driven car steers on past it; two of a kind both wait, as they always did.
+        if (Vector3.Dot(fwd, otherFwd) < -0.7f) return !Ai_player || other.Ai_player;
         var theirs = other.AlongMyWay(at, this, fwd);
         return theirs is null || mine > theirs || (mine == theirs && GetHashCode() > other.GetHashCode());
     }
