@@ -18,7 +18,7 @@ public static class SideRoadTraffic
     /// <summary>The zone reaches this far along the main road either side of the junction, metres.</summary>
     public const float ZoneReach = 90f;
 
-    /// <summary>How many nodes up the side road, from its stop line, the spawners stand.</summary>
+    /// <summary>How many nodes up the side road, from its stop line, the first spawner stands (the second one more).</summary>
     private const int NodesUp = 3;
 
     public static List<ai_box> Place(Scene scene, WorldScene world)
@@ -29,7 +29,9 @@ public static class SideRoadTraffic
         foreach (var j in l.Junctions)
         {
             var group = scene.FindIncludingInactive($"side_road_{j.Index}");
-            if (group is null || Entry(group) is not { } start) continue;
+            if (group is null || Entry(group, NodesUp) is not { } start) continue;
+            // The two would make their cars in the same frame when the road clears: the second stands a node further up.
+            var further = Entry(group, NodesUp + 1) ?? start;
 
             var zone = scene.CreateObject(Zone, group.Transform.Parent);
             zone.Tag = WorldNames.TriggerTag;
@@ -42,21 +44,21 @@ public static class SideRoadTraffic
                 IsTrigger = true,
             });
             var spawner = Make<TrafficSystemVehicleSpawner>(scene, Spawner, zone, start, templates, world.Number * 101 + j.Index);
-            var pooling = Make<TrafficSystemVehiclePooling>(scene, Pooling, zone, start, templates, world.Number * 103 + j.Index);
+            var pooling = Make<TrafficSystemVehiclePooling>(scene, Pooling, zone, further, templates, world.Number * 103 + j.Index);
             zones.Add(zone.AddComponent(new ai_box { ts1 = spawner.GameObject, ts2 = pooling.GameObject, my = spawner, my1 = pooling }));
         }
         return zones;
     }
 
     /// <summary>A node of the side road's lane towards the junction, a few nodes up from its stop line.</summary>
-    private static RoadNode? Entry(GameObject group)
+    private static RoadNode? Entry(GameObject group, int nodesUp)
     {
         var nodes = group.GetComponentsInChildren<RoadNode>(includeInactive: true);
         // the stop line is the side road's node that leads out onto the main road
         var stop = nodes.FirstOrDefault(n => n.Light is not null && n.Next.Any(x => !nodes.Contains(x)));
         if (stop is null) return null;
         var at = stop;
-        for (var i = 0; i < NodesUp; i++)
+        for (var i = 0; i < nodesUp; i++)
         {
             var back = at.Previous.FirstOrDefault(p => nodes.Contains(p));
             if (back is null) break;

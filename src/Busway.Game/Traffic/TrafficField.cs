@@ -18,12 +18,16 @@ public sealed class TrafficField : Behaviour
     /// <summary>Half width of the lane corridor searched ahead, metres.</summary>
     public const float CorridorHalfWidth = 2f;
 
+    /// <summary>Own half width and a margin, added to how far a turned vehicle reaches sideways, metres.</summary>
+    private const float TurnedClearance = 1.2f;
+
     private struct Sample
     {
         public Vector3 Position;
         public Vector3 Forward;
         public float SpeedMps;
         public float HalfLength;
+        public float HalfWidth;
         public bool IsPlayer;
     }
 
@@ -74,6 +78,7 @@ public sealed class TrafficField : Behaviour
                 Forward = Flat(m.Transform.Forward),
                 SpeedMps = MathF.Abs(m.Vehicle.Velocity) / 3.6f,
                 HalfLength = m.HalfLength,
+                HalfWidth = m.Vehicle.HalfWidth,
             };
         }
         if (_system is null) return;
@@ -115,8 +120,12 @@ public sealed class TrafficField : Behaviour
             if (along <= 0 || along > Range) continue;
             var sideX = dx - me.Forward.X * along;
             var sideZ = dz - me.Forward.Z * along;
-            if (sideX * sideX + sideZ * sideZ > CorridorHalfWidth * CorridorHalfWidth) continue;
-            if (!other.IsPlayer && other.Forward.X * me.Forward.X + other.Forward.Z * me.Forward.Z < 0.3f) continue;
+            var cos = other.Forward.X * me.Forward.X + other.Forward.Z * me.Forward.Z;
+            // a car turned across the lane, leaving a side road say, reaches further into it than one in line
+            var reach = other.IsPlayer ? CorridorHalfWidth
+                : MathF.Max(CorridorHalfWidth, TurnedClearance + other.HalfWidth * MathF.Abs(cos) + other.HalfLength * MathF.Sqrt(MathF.Max(0, 1 - cos * cos)));
+            if (sideX * sideX + sideZ * sideZ > reach * reach) continue;
+            if (!other.IsPlayer && cos < 0.3f) continue;
             var gap = along - me.HalfLength - other.HalfLength;
             if (gap < best && along <= Range)
             {

@@ -52,7 +52,11 @@ public sealed class TrafficHeadway : Behaviour
     {
         Vehicle = GetComponent<TrafficVehicle>();
         if (Vehicle is not null && CruiseKmh <= 0) CruiseKmh = Vehicle.MaxSpeedKmh;
-        if (GetComponent<BoxCollider>() is { } box) HalfLength = box.Size.Z / 2;
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            HalfLength = box.Size.Z / 2;
+            if (Vehicle is not null) (Vehicle.HalfLength, Vehicle.HalfWidth) = (HalfLength, box.Size.X / 2);
+        }
     }
 
     protected override void OnEnable()

@@ -69,6 +69,10 @@ public sealed partial class TrafficVehicle : Behaviour
     /// <summary>Distance at which a node counts as reached.</summary>
     public float ReachRadius { get; set; } = 3f;
 
+    /// <summary>Half the body's width and length, metres: how far a vehicle turned across a lane reaches into it.</summary>
+    public float HalfWidth { get; set; } = 0.9f;
+    public float HalfLength { get; set; } = 2.2f;
+
     /// <summary>How far ahead the vehicle looks for other vehicles, metres.</summary>
     public float LookAhead { get; set; } = 12f;
 
@@ -190,27 +194,92 @@ public sealed partial class TrafficVehicle : Behaviour
     private bool SomethingAhead(Vector3 pos)
     {
         if (_system is null) return false;
-        var fwd = Transform.Forward;
-        fwd.Y = 0;
-        if (fwd.LengthSquared() < 1e-6f) return false;
-        fwd = Vector3.Normalize(fwd);
+        if (Flat(Transform.Forward) is not { } fwd) return false;
         // A crashed vehicle on wheels is no reason to wait: left standing it waits in turn for the one
         // waiting behind or beside it, and the two would stand for ever. Its recovery lets it go on.
         foreach (var v in _system.Vehicles)
-            if (v != this && v.IsLive && !(v.Ai_player && v.CrashDetected) && InCorridor(pos, fwd, v.Transform.Position)) return true;
+            if (v != this && v.IsLive && !(v.Ai_player && v.CrashDetected) && InTheWay(pos, fwd, v)) return true;
         foreach (var p in _system.Players)
-            if (p.IsLive && InCorridor(pos, fwd, p.Transform.Position)) return true;
+            if (p.IsLive && Ahead(pos, fwd, p.Transform.Position, 2f, LookAhead) is not null) return true;
         return false;
     }
 
-    private bool InCorridor(Vector3 pos, Vector3 fwd, Vector3 other)
+    /// <summary>
+    /// True when another vehicle's body reaches into the way the vehicle's nodes take it over the
+    /// next few metres (round a corner, out of a side road). Where two are in each other's way, as
+    /// when their paths cross, the one farther off gives way.
+    /// </summary>
+    private bool InTheWay(Vector3 pos, Vector3 fwd, TrafficVehicle other)
+    {
+        var at = other.Transform.Position;
+        var otherFwd = Flat(other.Transform.Forward) ?? fwd;
+        // Along its way, not where its nose points: mid-turn the nose sweeps over cars waiting beside
+        // the turn (at a side road's stop line, say), and stopping for them jams the junction.
+        var mine = m_nextNode is null ? Ahead(pos, fwd, at, MathF.Max(2f, Reach(fwd, other, otherFwd)), LookAhead) : AlongMyWay(pos, other, otherFwd);
+        if (mine is null) return false;
+        // Nose to nose (a driven car overtaking, say, meets an oncoming one) the network's own car
+        // waits and a driven car steers on past it; two of a kind both wait, as they always did.
+        if (Vector3.Dot(fwd, otherFwd) < -0.7f) return !Ai_player || other.Ai_player;
+        var theirs = other.AlongMyWay(at, this, fwd);
+        return theirs is null || mine > theirs || (mine == theirs && GetHashCode() > other.GetHashCode());
+    }
+
+    /// <summary>How far sideways of a line along <paramref name="dir"/> another vehicle may stand and still touch this one.</summary>
+    private float Reach(Vector3 dir, TrafficVehicle other, Vector3 otherFwd)
+    {
+        var cos = MathF.Abs(Vector3.Dot(dir, otherFwd));
+        var sin = MathF.Abs(dir.X * otherFwd.Z - dir.Z * otherFwd.X);
+        return HalfWidth + 0.3f + other.HalfWidth * cos + other.HalfLength * sin;
+    }
+
+    /// <summary>
+    /// Distance along this vehicle's coming way (to its next node and on along every way from there)
+    /// to where another vehicle stands in it, within the look-ahead; null when it is not in the way.
+    /// </summary>
+    private float? AlongMyWay(Vector3 pos, TrafficVehicle other, Vector3 otherFwd)
+    {
+        if (m_nextNode is null) return null;
+        var at = other.Transform.Position;
+        var aim = AimPoint();
+        var best = Leg(pos, aim, 0f, at, other, otherFwd);
+        var travelled = Flat(aim - pos) is null ? 0f : Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(aim.X, aim.Z));
+        if (travelled >= LookAhead) return best;
+        foreach (var n in m_nextNode.Next)
+            if (Leg(aim, n.Position, travelled, at, other, otherFwd) is { } d && (best is null || d < best)) best = d;
+        return best;
+    }
+
+    private float? Leg(Vector3 a, Vector3 b, float travelled, Vector3 at, TrafficVehicle other, Vector3 otherFwd)
+    {
+        var ab = b - a;
+        ab.Y = 0;
+        var length = ab.Length();
+        if (length < 1e-3f) return null;
+        var dir = ab / length;
+        var d = at - a;
+        d.Y = 0;
+        var along = Math.Clamp(Vector3.Dot(d, dir), 0f, length);
+        var total = travelled + along;
+        if (total <= 0.5f || total > LookAhead) return null;
+        var side = (d - dir * along).Length();
+        return side < Reach(dir, other, otherFwd) ? total : null;
+    }
+
+    /// <summary>Distance ahead of a point within a corridor of some half width, or null when outside it.</summary>
+    private static float? Ahead(Vector3 pos, Vector3 fwd, Vector3 other, float halfWidth, float lookAhead)
     {
         var d = other - pos;
         d.Y = 0;
         var ahead = Vector3.Dot(d, fwd);
-        if (ahead <= 0.5f || ahead > LookAhead) return false;
+        if (ahead <= 0.5f || ahead > lookAhead) return null;
         var side = d - fwd * ahead;
-        return side.Length() < 2f;
+        return side.Length() < halfWidth ? ahead : null;
+    }
+
+    private static Vector3? Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() < 1e-6f ? null : Vector3.Normalize(v);
     }
 
     private void MeasureVelocity(float dt)

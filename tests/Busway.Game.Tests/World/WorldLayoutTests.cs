@@ -58,13 +58,31 @@ public class WorldLayoutTests
             ("fuel yard", l.Service.S - 22, l.Wash.S + 14),
         };
         foreach (var st in l.Stops) sites.Add(($"stop {st.Number}", st.S - 40, st.S + 40));
-        foreach (var j in l.Junctions) sites.Add(($"junction {j.Index}", j.S - 15, j.S + 15));
+        // a crossroads' two arms share one mouth
+        foreach (var j in l.Junctions.Where(j => j.Arm == 0)) sites.Add(($"junction {j.Index}", j.S - 15, j.S + 15));
         foreach (var f in l.Features) sites.Add((f.Kind.ToString(), f.S - (f.Kind == Feature.Ferry ? 70 : 40), f.S + (f.Kind == Feature.Ferry ? 70 : 40)));
         if (l.Hotel is { } h) sites.Add(("hotel", h.S - 20, h.S + 20));
         var sorted = sites.OrderBy(s => s.From).ToList();
         for (var i = 0; i + 1 < sorted.Count; i++)
             Assert.True(sorted[i].To <= sorted[i + 1].From, $"{sorted[i].What} overlaps {sorted[i + 1].What} in scene {n}");
         Assert.All(sorted, s => Assert.InRange(s.From, 40, l.Spec.Length - 40));
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldFixture.AllScenes), MemberType = typeof(WorldFixture))]
+    public void Towns_get_the_crossroads_and_side_streets_their_character_asks_for(int n)
+    {
+        var l = new WorldLayout(WorldSceneTable.Get(n));
+        var c = l.Character;
+        // a street that finds no clear place in its town is dropped, so count what was asked for
+        Assert.Equal(2 + (c.Crossroads ? 2 : 0) + c.SideStreets, l.Junctions.Count);
+        Assert.Equal(Enumerable.Range(0, l.Junctions.Count), l.Junctions.Select(j => j.Index));
+        Assert.All(l.Junctions, j => Assert.True(l.InTown(j.S), $"junction {j.Index} of scene {n} is out of town"));
+        foreach (var at in l.Junctions.GroupBy(j => j.S))
+        {
+            Assert.Equal(Enumerable.Range(0, at.Count()), at.Select(j => j.Arm).Order());
+            Assert.Equal(at.Count(), at.Select(j => j.Side).Distinct().Count());
+        }
     }
 
     [Theory]

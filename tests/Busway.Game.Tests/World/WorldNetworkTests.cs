@@ -79,14 +79,44 @@ public class WorldNetworkTests
     public void Junctions_have_lights_on_every_approach_and_a_way_into_the_side_road(int n)
     {
         var world = WorldFixture.Get(n).World;
-        Assert.Equal(2, world.Lights.Count);
+        var path = world.Layout.Path;
+        var stations = world.Layout.Junctions.Select(j => j.S).Distinct().ToList();
+        Assert.Equal(stations.Count, world.Lights.Count);
         foreach (var light in world.Lights)
         {
             var governed = world.RoadNodes.Where(x => x.Light == light).ToList();
-            Assert.Equal(3, governed.Count);
-            Assert.Equal(new[] { 0, 0, 1 }, governed.Select(g => g.LightPhase).Order());
-            Assert.All(governed, g => Assert.True(g.Next.Count == 2, "a junction approach offers two ways"));
+            var mainStops = governed.Where(g => g.LightPhase == 0).ToList();
+            var sideStops = governed.Where(g => g.LightPhase == 1).ToList();
+            Assert.Equal(2, mainStops.Count);
+            Assert.InRange(sideStops.Count, 1, 2);
+            Assert.Equal(governed.Count, mainStops.Count + sideStops.Count);
+            Assert.All(mainStops, g => Assert.True(g.Next.Count == 2, "a junction approach offers two ways"));
+            // every side road is reached from the main road
+            Assert.All(sideStops, side => Assert.Contains(mainStops.SelectMany(m => m.Next), way => way.Transform.Parent == side.Transform.Parent));
+            if (sideStops.Count == 1)
+            {
+                Assert.Equal(2, sideStops[0].Next.Count);
+                continue;
+            }
+            // at a crossroads each arm turns in from and out to the lane on its own side only
+            foreach (var side in sideStops)
+            {
+                var armSide = MathF.Sign(path.Locate(side.Position).U);
+                Assert.All(side.Next.Concat(mainStops.Where(m => m.Next.Any(w => w.Transform.Parent == side.Transform.Parent))),
+                    x => Assert.Equal(armSide, MathF.Sign(path.Locate(x.Position).U)));
+            }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(WorldFixture.AllScenes), MemberType = typeof(WorldFixture))]
+    public void Each_spawn_point_starts_its_cars_on_the_node_just_ahead_on_its_own_road(int n)
+    {
+        // just past the ferry's water the lane's nearest node lay across it, and a car put there drove into the river
+        var world = WorldFixture.Get(n).World;
+        Assert.NotEmpty(world.SpawnPoints);
+        Assert.All(world.SpawnPoints, sp =>
+            Assert.InRange(Vector3.Distance(sp.Point.Transform.Position, sp.StartNode.Position), 0f, 20f));
     }
 
     [Theory]

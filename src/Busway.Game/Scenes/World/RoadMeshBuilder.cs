@@ -13,6 +13,12 @@ public static class RoadMeshBuilder
     private const float Edge = WorldLayout.LaneWidth;
     private const float Lift = 0.02f, PaintLift = 0.045f, KerbHeight = 0.15f, Pavement = 3.1f;
 
+    /// <summary>Radius of the kerb round each corner of a junction mouth: wide enough for a lorry to turn in its lane.</summary>
+    public const float Fillet = 8.5f;
+
+    /// <summary>Half the width of a junction mouth along the main road's edge.</summary>
+    public const float MouthHalf = Edge + Fillet;
+
     public static void Build(WorldBuild w)
     {
         var l = w.Layout;
@@ -142,24 +148,29 @@ public static class RoadMeshBuilder
     /// <summary>Splits a run into rural and town stretches for one side, leaving the junction mouths open.</summary>
     private static IEnumerable<(float S0, float S1, bool Town)> Stretches(WorldLayout l, float a, float b, int side)
     {
-        var cuts = new List<(float S0, float S1)>();
-        foreach (var j in l.Junctions.Where(j => j.Side == side)) cuts.Add((j.S - 7.5f, j.S + 7.5f));
-        var s = a;
+        var cuts = l.Junctions.Where(j => j.Side == side).Select(j => (S0: j.S - MouthHalf, S1: j.S + MouthHalf)).ToList();
         const float step = 2f;
         var start = a;
         bool? state = null;
-        while (s < b)
+        (float S0, float S1)? inCut = null;
+        for (var s = a; s < b; s += step)
         {
-            var cut = cuts.Any(c => s >= c.S0 && s < c.S1);
-            bool? now = cut ? null : l.InTown(s);
-            if (state is null && now is not null) { start = s; state = now; }
+            var cut = cuts.FirstOrDefault(c => s >= c.S0 && s < c.S1);
+            var isCut = cut != default;
+            bool? now = isCut ? null : l.InTown(s);
+            if (state is null && now is not null)
+            {
+                // leaving a mouth: the stretch starts exactly at its edge
+                start = inCut is { } was ? was.S1 : s;
+                state = now;
+            }
             else if (state is not null && now != state)
             {
-                yield return (start, s, state.Value);
+                yield return (start, isCut ? cut.S0 : s, state.Value);
                 state = now;
                 start = s;
             }
-            s += step;
+            inCut = isCut ? cut : null;
         }
         if (state is not null) yield return (start, b, state.Value);
     }
@@ -196,7 +207,7 @@ public static class RoadMeshBuilder
             float U(float s) => side * (Edge - 0.18f);
             for (var s = a; s < b; s += 2f)
             {
-                if (l.Junctions.Any(j => j.Side == side && MathF.Abs(s - j.S) < 8f)) continue;
+                if (l.Junctions.Any(j => j.Side == side && MathF.Abs(s - j.S) < MouthHalf)) continue;
                 var bay = l.BayDepthAt(s, side) > 0.01f;
                 if (bay && (int)(s / 2f) % 2 == 0) continue;
                 Ribbon(w.Visual[white], s, s + 2f, at, x => U(x) - 0.07f, x => U(x) + 0.07f);
@@ -238,13 +249,64 @@ public static class RoadMeshBuilder
         var m = w.Materials;
         Ribbon(w.Solid[m.Asphalt], -1.5f, j.Length, (t, v) => At(t, v), _ => -Edge, _ => Edge, 4f);
         Disc(w.Solid[m.Asphalt], At(j.Length, 0), WorldLayout.TurnRadius + 4.5f);
-        Ribbon(w.Visual[m.Gravel], 2f, j.Length, (t, v) => At(t, v) - new Vector3(0, 0.03f, 0), _ => -Edge - 1f, _ => -Edge, 4f);
-        Ribbon(w.Visual[m.Gravel], 2f, j.Length, (t, v) => At(t, v) - new Vector3(0, 0.03f, 0), _ => Edge, _ => Edge + 1f, 4f);
+        // The mouth flares into the main road with a rounded corner either side.
+        float Flare(float t) => t <= 0 ? Fillet : Fillet - MathF.Sqrt(MathF.Max(0, Fillet * Fillet - (Fillet - t) * (Fillet - t)));
+        Ribbon(w.Solid[m.Asphalt], -1.5f, Fillet, (t, v) => At(t, v), _ => Edge, t => Edge + Flare(t), 1f);
+        Ribbon(w.Solid[m.Asphalt], -1.5f, Fillet, (t, v) => At(t, v), t => -Edge - Flare(t), _ => -Edge, 1f);
+        var end = j.Length - WorldLayout.TurnRadius - 5f;
+        if (w.Layout.InTown(j.S))
+            foreach (var v in new[] { -1, 1 }) SideKerb(w, At, r, v, end);
+        else
+        {
+            Ribbon(w.Visual[m.Gravel], Fillet, j.Length, (t, v) => At(t, v) - new Vector3(0, 0.03f, 0), _ => -Edge - 1f, _ => -Edge, 4f);
+            Ribbon(w.Visual[m.Gravel], Fillet, j.Length, (t, v) => At(t, v) - new Vector3(0, 0.03f, 0), _ => Edge, _ => Edge + 1f, 4f);
+        }
         for (var t = 10f; t < j.Length - 6; t += 9f)
             Ribbon(w.Visual[m.WhitePaint], t, t + 3f, (tt, v) => At(tt, v) + new Vector3(0, PaintLift - Lift, 0), _ => -0.07f, _ => 0.07f, 3f);
         Ribbon(w.Visual[m.WhitePaint], 5.6f, 6f, (tt, v) => At(tt, v) + new Vector3(0, PaintLift - Lift, 0), _ => 0.2f, _ => Edge - 0.2f, 0.4f);
         w.Ground.Pads.Add(new Pad(new Area(j.S - 6, j.S + 6, j.Side > 0 ? 0 : -(j.Length + 16), j.Side > 0 ? j.Length + 16 : 0), y - Lift - 0.12f, 18f));
+        w.Ground.Pads.Add(new Pad(new Area(j.S - MouthHalf - 4, j.S + MouthHalf + 4, j.Side > 0 ? 0 : -(Edge + Fillet + 4), j.Side > 0 ? Edge + Fillet + 4 : 0), y - Lift - 0.12f, 12f));
         w.Reserved.Add(new Area(j.S - 26, j.S + 26, j.Side > 0 ? 0 : -(j.Length + 20), j.Side > 0 ? j.Length + 20 : 0));
+    }
+
+    /// <summary>
+    /// Kerb and pavement down one side (v = -1 or +1) of a town's side road: round the mouth's corner,
+    /// where they meet the main road's pavement, then straight to the turning circle.
+    /// </summary>
+    private static void SideKerb(WorldBuild w, Func<float, float, Vector3> at, Vector3 right, int v, float end)
+    {
+        var m = w.Materials;
+        var lift = new Vector3(0, KerbHeight, 0);
+        // Corner: a quarter circle about (t = Fillet, |v| = Edge + Fillet), rho from its centre.
+        Vector3 Corner(float phi, float rho) => at(Fillet - rho * MathF.Cos(phi), v * (Edge + Fillet - rho * MathF.Sin(phi)));
+        var centre = at(Fillet, v * (Edge + Fillet));
+        const float quarter = MathF.PI / 2, step = MathF.PI / 16;
+        Wall(w.Solid[m.Kerb], 0, quarter, phi => Corner(phi, Fillet), KerbHeight, phi => Corner(phi, Fillet) - centre, step);
+        UpRibbon(w.Solid[m.Kerb], 0, quarter, (phi, rho) => Corner(phi, rho) + lift, Fillet - 0.25f, Fillet, step);
+        UpRibbon(w.Solid[m.Paving], 0, quarter, (phi, rho) => Corner(phi, rho) + lift, Fillet - 0.25f - Pavement, Fillet - 0.25f, step);
+        // Straight on to the turning circle.
+        Wall(w.Solid[m.Kerb], Fillet, end, t => at(t, v * Edge), KerbHeight, _ => -right * v, 4f);
+        UpRibbon(w.Solid[m.Kerb], Fillet, end, (t, u) => at(t, v * u) + lift, Edge, Edge + 0.25f, 4f);
+        UpRibbon(w.Solid[m.Paving], Fillet, end, (t, u) => at(t, v * u) + lift, Edge + 0.25f, Edge + 0.25f + Pavement, 4f);
+    }
+
+    /// <summary>Like <see cref="Ribbon"/> between two fixed offsets, each quad wound to face up whatever the mapping's handedness.</summary>
+    private static void UpRibbon(MeshBatch batch, float a, float b, Func<float, float, Vector3> pos, float lo, float hi, float step)
+    {
+        var n = Math.Max(1, (int)MathF.Ceiling((b - a) / step));
+        var mb = batch.Reserve(n * 4);
+        for (var i = 0; i < n; i++)
+        {
+            var s0 = a + (b - a) * i / n;
+            var s1 = a + (b - a) * (i + 1) / n;
+            Vector3 p0 = pos(s0, lo), p1 = pos(s1, lo), p2 = pos(s1, hi), p3 = pos(s0, hi);
+            var uv0 = new Vector2(p0.X, -p0.Z);
+            var uv1 = new Vector2(p1.X, -p1.Z);
+            var uv2 = new Vector2(p2.X, -p2.Z);
+            var uv3 = new Vector2(p3.X, -p3.Z);
+            if (Vector3.Cross(p1 - p0, p3 - p0).Y >= 0) Shapes.GroundQuad(mb, p0, p1, p2, p3, uv0, uv1, uv2, uv3);
+            else Shapes.GroundQuad(mb, p0, p3, p2, p1, uv0, uv3, uv2, uv1);
+        }
     }
 
     private static void Bridge(WorldBuild w, float center)

@@ -14,6 +14,13 @@ public static class RoadNetworkBuilder
 {
     private const float Spacing = 10f, LoopRadius = 6f, LoopBack = 8f, ChainEnd = 16f;
 
+    /// <summary>
+    /// Stations on each lane, from the junction's centre: its stop line behind, where side traffic
+    /// turning across the road joins it (soon, clear of the cars waiting at the other stop line), and
+    /// where traffic turning in on the near side joins (further on, so a lorry swings round in its lane).
+    /// </summary>
+    private const float StopBack = 9f, JoinAcross = 6f, JoinAlong = 13f;
+
     public static void Build(WorldBuild w)
     {
         var sysObj = w.Group(WorldNames.TrafficSystem);
@@ -39,13 +46,16 @@ public static class RoadNetworkBuilder
         }
         w.ForwardLane.Sort((x, y) => x.S.CompareTo(y.S));
         w.BackwardLane.Sort((x, y) => x.S.CompareTo(y.S));
-        foreach (var j in l.Junctions) Junction(w, parent, j);
+        foreach (var arms in l.Junctions.GroupBy(j => j.S)) Junction(w, parent, arms.OrderBy(j => j.Arm).ToList());
     }
 
     /// <summary>Stations of a lane's nodes: every 10 m plus the stop lines of junctions.</summary>
     private static List<float> Stations(WorldLayout l, float a, float b, bool forward)
     {
-        var keys = l.Junctions.Select(j => forward ? j.S - 9f : j.S + 9f).Where(s => s > a && s < b).ToList();
+        var dir = forward ? 1f : -1f;
+        var keys = l.Junctions.Select(j => j.S).Distinct()
+            .SelectMany(s => new[] { s - dir * StopBack, s + dir * JoinAcross, s + dir * JoinAlong })
+            .Where(s => s > a && s < b).ToList();
         var list = new List<float>(keys);
         for (var s = a; s <= b; s += Spacing)
             if (keys.All(k => MathF.Abs(k - s) > 4f)) list.Add(s);
@@ -125,7 +135,61 @@ public static class RoadNetworkBuilder
         return nodes;
     }
 
-    private static void Junction(WorldBuild w, GameObject parent, JunctionSite j)
+    /// <summary>
+    /// A junction's nodes and light. A T-junction's side road is reached from both directions and
+    /// sends its traffic both ways. At a crossroads each arm is reached from, and leads back into,
+    /// the lane on its own side only, so no one turns across the other lane or meets a car turning
+    /// in face to face; both arms then go on the one side phase of the light.
+    /// </summary>
+    private static void Junction(WorldBuild w, GameObject parent, IReadOnlyList<JunctionSite> arms)
+    {
+        var j0 = arms[0];
+        RoadNode? LaneAt(List<(float S, RoadNode Node)> lane, float s) => lane.FirstOrDefault(n => MathF.Abs(n.S - s) < 0.01f).Node;
+        var fStop = LaneAt(w.ForwardLane, j0.S - StopBack)!;
+        var bStop = LaneAt(w.BackwardLane, j0.S + StopBack)!;
+
+        var lightObj = w.Group($"traffic_light_{j0.Index}", w.Markers);
+        lightObj.Transform.Position = w.Path.At(j0.S, 0);
+        var m = w.Materials;
+        var light = lightObj.AddComponent(new TrafficLight
+        {
+            Cycle = new TrafficLightCycle(),
+            CycleTime = j0.Index * 7f,
+            RedOn = m.LightRedOn, RedOff = m.LightRedOff, AmberOn = m.LightAmberOn, AmberOff = m.LightAmberOff,
+            GreenOn = m.LightGreenOn, GreenOff = m.LightGreenOff,
+        });
+        w.Result.Lights.Add(light);
+        fStop.Light = light;
+        fStop.LightPhase = 0;
+        bStop.Light = light;
+        bStop.LightPhase = 0;
+
+        foreach (var j in arms)
+        {
+            var (way, sideStop) = SideRoad(w, parent, j);
+            var single = arms.Count == 1;
+            var forwardSide = j.Side == WorldLayout.KerbSide(true);
+            if (single || forwardSide) fStop.Connect(way);
+            if (single || !forwardSide) bStop.Connect(way);
+            var fAfter = LaneAt(w.ForwardLane, j0.S + (forwardSide ? JoinAlong : JoinAcross));
+            var bAfter = LaneAt(w.BackwardLane, j0.S - (forwardSide ? JoinAcross : JoinAlong));
+            if (fAfter is not null && (single || forwardSide)) sideStop.Connect(fAfter);
+            if (bAfter is not null && (single || !forwardSide)) sideStop.Connect(bAfter);
+            sideStop.Light = light;
+            sideStop.LightPhase = 1;
+            var (o, d, _) = RoadMeshBuilder.SideFrame(w, j);
+            var y = w.Path.HeightAt(j.S);
+            var sidePos = new Vector3(o.X, y, o.Z) + d * 7f + Vector3.Cross(Vector3.UnitY, d) * (-MathF.Sign(WorldLayout.LaneU(true)) * (WorldLayout.LaneWidth + 0.8f));
+            Signal(w, light, 1, sidePos, MathUtil.LookRotation(d, Vector3.UnitY));
+        }
+
+        var kerbF = WorldLayout.KerbSide(true);
+        Signal(w, light, 0, w.Path.At(j0.S - 11, kerbF * (WorldLayout.LaneWidth + 0.8f)), w.Path.Facing(j0.S, forward: false));
+        Signal(w, light, 0, w.Path.At(j0.S + 11, -kerbF * (WorldLayout.LaneWidth + 0.8f)), w.Path.Facing(j0.S, forward: true));
+    }
+
+    /// <summary>A side road's lanes and turning loop; returns its first node and the stop line back onto the main road.</summary>
+    private static (RoadNode Way, RoadNode SideStop) SideRoad(WorldBuild w, GameObject parent, JunctionSite j)
     {
         var (o, d, r) = RoadMeshBuilder.SideFrame(w, j);
         var y = w.Path.HeightAt(j.S) + 0.07f;
@@ -149,47 +213,15 @@ public static class RoadNetworkBuilder
         Link(inbound);
         outbound[^1].Connect(loop[0]);
         loop[^1].Connect(inbound[0]);
-
-        var fStop = w.ForwardLane.First(n => MathF.Abs(n.S - (j.S - 9)) < 0.01f).Node;
-        var bStop = w.BackwardLane.First(n => MathF.Abs(n.S - (j.S + 9)) < 0.01f).Node;
-        fStop.Connect(outbound[0]);
-        bStop.Connect(outbound[0]);
-        var sideStop = inbound[^1];
-        var fAfter = w.LaneNodeAhead(j.S + 4, true);
-        var bAfter = w.LaneNodeAhead(j.S - 4, false);
-        if (fAfter is not null) sideStop.Connect(fAfter);
-        if (bAfter is not null) sideStop.Connect(bAfter);
-
-        var lightObj = w.Group($"traffic_light_{j.Index}", w.Markers);
-        lightObj.Transform.Position = w.Path.At(j.S, 0);
-        var m = w.Materials;
-        var light = lightObj.AddComponent(new TrafficLight
-        {
-            Cycle = new TrafficLightCycle(),
-            CycleTime = j.Index * 7f,
-            RedOn = m.LightRedOn, RedOff = m.LightRedOff, AmberOn = m.LightAmberOn, AmberOff = m.LightAmberOff,
-            GreenOn = m.LightGreenOn, GreenOff = m.LightGreenOff,
-        });
-        w.Result.Lights.Add(light);
-        fStop.Light = light;
-        fStop.LightPhase = 0;
-        bStop.Light = light;
-        bStop.LightPhase = 0;
-        sideStop.Light = light;
-        sideStop.LightPhase = 1;
-
-        var kerbF = WorldLayout.KerbSide(true);
-        Signal(w, light, 0, w.Path.At(j.S - 11, kerbF * (WorldLayout.LaneWidth + 0.8f)), w.Path.Facing(j.S, forward: false));
-        Signal(w, light, 0, w.Path.At(j.S + 11, -kerbF * (WorldLayout.LaneWidth + 0.8f)), w.Path.Facing(j.S, forward: true));
-        var sidePos = new Vector3(o.X, y - 0.07f, o.Z) + d * 7f + r * (-MathF.Sign(WorldLayout.LaneU(true)) * (WorldLayout.LaneWidth + 0.8f));
-        Signal(w, light, 1, sidePos, MathUtil.LookRotation(d, Vector3.UnitY));
+        return (outbound[0], inbound[^1]);
     }
 
     private static void Signal(WorldBuild w, TrafficLight light, int phase, Vector3 position, Quaternion rotation)
     {
         var pole = w.Scene.CreateObject("signal", light.GameObject.Transform);
         pole.Transform.SetPositionAndRotation(position, rotation);
-        pole.AddComponent(new MeshRenderer { Mesh = PropMeshes.SignalPole.Value, Material = w.Materials.DarkMetal });
+        // the pole never changes: it goes into the static batch; only the lamps switch their looks
+        w.Visual[w.Materials.DarkMetal].Add(PropMeshes.SignalPole.Value, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
         MeshRenderer Lamp(string name, float h) =>
             w.Renderer(name, pole, PropMeshes.SignalLamp.Value, w.Materials.LightRedOff, new Vector3(0, h, 0.15f)).GetComponent<MeshRenderer>()!;
         light.AddHead(phase, Lamp("red", 3.77f), Lamp("amber", 3.45f), Lamp("green", 3.13f));

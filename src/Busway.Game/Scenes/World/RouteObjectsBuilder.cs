@@ -104,7 +104,8 @@ public static class RouteObjectsBuilder
         {
             if (l.InFerryGap(s)) continue;
             var node = w.LaneNodeAhead(s, forward);
-            if (node is null) continue;
+            // just past the ferry's water the lane's next node may lie across it: a car put there drove into the river
+            if (node is null || Vector3.Distance(node.Position, w.Path.At(s, WorldLayout.LaneU(forward))) > 20f) continue;
             var p = w.Place(WorldNames.TrafficSpawn, group, s, WorldLayout.LaneU(forward), forward, 0.05f);
             p.Tag = WorldNames.TriggerTag;
             p.AddComponent(new SphereCollider { Radius = 1.5f, IsTrigger = true });

@@ -46,6 +46,12 @@ public sealed record SceneCharacter(
     /// <summary>The open land is cut into fields of pasture, wheat and ploughed earth.</summary>
     public bool Fields { get; init; }
 
+    /// <summary>The towns' junctions are crossroads: a side street leaves the main road on both sides.</summary>
+    public bool Crossroads { get; init; }
+
+    /// <summary>Side streets the towns get besides their junction, one town after the other (0 to 2).</summary>
+    public int SideStreets { get; init; }
+
     /// <summary>Picks a kind from a list by weight.</summary>
     public static BuildingKind Pick(BuildingShare[] shares, Random rng)
     {
@@ -85,19 +91,19 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Tower, 3), S(BuildingKind.Office, 4) },
             Gap: 0.5f, MinFloors: 3, MaxFloors: 7, BackRow: 150, Walls: Stone, Roof: Slate, Grass: new(0.8f, 0.88f, 0.75f),
             Trees: 0.35f, Pines: 0.1f, Roadside: Roadside.Railings, Curviness: 0.25f, Hilliness: 0.3f, HillHeight: 14,
-            Landmark: Landmark.ClockTower, SpeedLimit: 50, ShopSigns: new[] { "CAFE", "BANK", "BOOKS", "PHARMACY", "FASHION" }) { Brick = 0.6f },
+            Landmark: Landmark.ClockTower, SpeedLimit: 50, ShopSigns: new[] { "CAFE", "BANK", "BOOKS", "PHARMACY", "FASHION" }) { Brick = 0.6f, Crossroads = true, SideStreets = 2 },
         new("inner suburbs",
             Front: new[] { S(BuildingKind.Terrace, 6), S(BuildingKind.Shop, 2), S(BuildingKind.Detached, 1) },
             Back: new[] { S(BuildingKind.Terrace, 4), S(BuildingKind.Detached, 2) },
             Gap: 2f, MinFloors: 2, MaxFloors: 3, BackRow: 120, Walls: Pastel, Roof: DarkTile, Grass: new(0.95f, 1f, 0.9f),
             Trees: 0.8f, Pines: 0.15f, Roadside: Roadside.Hedges, Curviness: 0.6f, Hilliness: 0.6f, HillHeight: 20,
-            Landmark: Landmark.Spire, SpeedLimit: 50, ShopSigns: new[] { "BAKERY", "NEWS", "BUTCHER", "FLOWERS" }) { Brick = 0.75f },
+            Landmark: Landmark.Spire, SpeedLimit: 50, ShopSigns: new[] { "BAKERY", "NEWS", "BUTCHER", "FLOWERS" }) { Brick = 0.75f, SideStreets = 2 },
         new("industrial estate and port",
             Front: new[] { S(BuildingKind.Warehouse, 4), S(BuildingKind.Factory, 4), S(BuildingKind.Office, 1) },
             Back: new[] { S(BuildingKind.Warehouse, 3), S(BuildingKind.Factory, 3) },
             Gap: 6f, MinFloors: 2, MaxFloors: 4, BackRow: 160, Walls: Works, Roof: Slate, Grass: new(0.8f, 0.82f, 0.65f),
             Trees: 0.3f, Pines: 0.3f, Roadside: Roadside.Fences, Curviness: 0.4f, Hilliness: 0.3f, HillHeight: 12,
-            Landmark: Landmark.Cranes, SpeedLimit: 60, ShopSigns: new[] { "TOOLS", "DEPOT" }),
+            Landmark: Landmark.Cranes, SpeedLimit: 60, ShopSigns: new[] { "TOOLS", "DEPOT" }) { SideStreets = 1 },
         new("snowy valley with its dam",
             Front: new[] { S(BuildingKind.Chalet, 5), S(BuildingKind.Detached, 2), S(BuildingKind.Shop, 1) },
             Back: new[] { S(BuildingKind.Chalet, 4) },
@@ -115,13 +121,13 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Terrace, 3), S(BuildingKind.Detached, 2) },
             Gap: 3f, MinFloors: 2, MaxFloors: 4, BackRow: 60, Walls: Pastel, Roof: Terracotta, Grass: new(0.9f, 1f, 0.85f),
             Trees: 0.75f, Pines: 0.2f, Roadside: Roadside.None, Curviness: 0.9f, Hilliness: 1.0f, HillHeight: 36,
-            Landmark: Landmark.Castle, SpeedLimit: 50, ShopSigns: new[] { "MARKET", "TEA ROOM", "ANTIQUES", "BAKERY" }) { Brick = 0.05f },
+            Landmark: Landmark.Castle, SpeedLimit: 50, ShopSigns: new[] { "MARKET", "TEA ROOM", "ANTIQUES", "BAKERY" }) { Brick = 0.05f, Crossroads = true, SideStreets = 1 },
         new("lakeside with the ferry",
             Front: new[] { S(BuildingKind.Villa, 4), S(BuildingKind.Detached, 2), S(BuildingKind.Shop, 1.5f) },
             Back: new[] { S(BuildingKind.Villa, 3) },
             Gap: 9f, MinFloors: 1, MaxFloors: 3, BackRow: 80, Walls: Lakeside, Roof: Slate, Grass: new(0.85f, 1f, 0.85f),
             Trees: 1.0f, Pines: 0.5f, Roadside: Roadside.Fences, Curviness: 0.8f, Hilliness: 0.7f, HillHeight: 28,
-            Landmark: Landmark.Lighthouse, SpeedLimit: 50, ShopSigns: new[] { "BOATS", "ICE CREAM", "FISH" }),
+            Landmark: Landmark.Lighthouse, SpeedLimit: 50, ShopSigns: new[] { "BOATS", "ICE CREAM", "FISH" }) { SideStreets = 1 },
         new("snowy mountain pass",
             Front: new[] { S(BuildingKind.Chalet, 5), S(BuildingKind.Shop, 1) },
             Back: new[] { S(BuildingKind.Chalet, 2) },
@@ -139,25 +145,25 @@ public static class SceneCharacterTable
             Back: new[] { S(BuildingKind.Chalet, 3), S(BuildingKind.Detached, 1) },
             Gap: 4f, MinFloors: 1, MaxFloors: 3, BackRow: 90, Walls: Farm, Roof: DarkTile, Grass: new(1f, 1f, 1f),
             Trees: 1.1f, Pines: 1f, Roadside: Roadside.SnowPoles, Curviness: 0.9f, Hilliness: 1.1f, HillHeight: 40,
-            Landmark: Landmark.LookoutTower, SpeedLimit: 50, ShopSigns: new[] { "SAUNA", "BAKERY", "SPORTS" }),
+            Landmark: Landmark.LookoutTower, SpeedLimit: 50, ShopSigns: new[] { "SAUNA", "BAKERY", "SPORTS" }) { SideStreets = 1 },
         new("desert town",
             Front: new[] { S(BuildingKind.Adobe, 6), S(BuildingKind.Shop, 1.5f) },
             Back: new[] { S(BuildingKind.Adobe, 4) },
             Gap: 5f, MinFloors: 1, MaxFloors: 2, BackRow: 90, Walls: Sandstone, Roof: Terracotta, Grass: new(1f, 0.95f, 0.85f),
             Trees: 0.8f, Pines: 0f, Roadside: Roadside.None, Curviness: 0.6f, Hilliness: 0.5f, HillHeight: 22,
-            Landmark: Landmark.WaterTower, SpeedLimit: 70, ShopSigns: new[] { "MOTEL", "DINER", "CANTINA" }),
+            Landmark: Landmark.WaterTower, SpeedLimit: 70, ShopSigns: new[] { "MOTEL", "DINER", "CANTINA" }) { SideStreets = 1 },
         new("coast with a seaside resort",
             Front: new[] { S(BuildingKind.Villa, 3), S(BuildingKind.Shop, 3), S(BuildingKind.Office, 1) },
             Back: new[] { S(BuildingKind.Villa, 2), S(BuildingKind.Office, 1) },
             Gap: 4f, MinFloors: 2, MaxFloors: 5, BackRow: 100, Walls: Seaside, Roof: Terracotta, Grass: new(0.95f, 1f, 0.78f),
             Trees: 0.5f, Pines: 0.6f, Roadside: Roadside.Railings, Curviness: 0.8f, Hilliness: 0.6f, HillHeight: 20,
-            Landmark: Landmark.FerrisWheel, SpeedLimit: 50, ShopSigns: new[] { "ICE CREAM", "SURF", "ARCADE", "FISH AND CHIPS" }),
+            Landmark: Landmark.FerrisWheel, SpeedLimit: 50, ShopSigns: new[] { "ICE CREAM", "SURF", "ARCADE", "FISH AND CHIPS" }) { Crossroads = true, SideStreets = 1 },
         new("a second city",
             Front: new[] { S(BuildingKind.Office, 4), S(BuildingKind.Shop, 3), S(BuildingKind.Tower, 2) },
             Back: new[] { S(BuildingKind.Tower, 4), S(BuildingKind.Office, 2) },
             Gap: 1f, MinFloors: 3, MaxFloors: 8, BackRow: 120, Walls: Modern, Roof: Slate, Grass: new(0.82f, 0.9f, 0.78f),
             Trees: 0.4f, Pines: 0.1f, Roadside: Roadside.Railings, Curviness: 0.35f, Hilliness: 0.3f, HillHeight: 14,
-            Landmark: Landmark.Stadium, SpeedLimit: 50, ShopSigns: new[] { "CINEMA", "HOTEL", "CAFE", "MUSIC" }) { Brick = 0f },
+            Landmark: Landmark.Stadium, SpeedLimit: 50, ShopSigns: new[] { "CINEMA", "HOTEL", "CAFE", "MUSIC" }) { Brick = 0f, Crossroads = true, SideStreets = 2 },
     };
 
     /// <summary>The character of a scene number (0..12).</summary>

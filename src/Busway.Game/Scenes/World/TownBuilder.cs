@@ -115,7 +115,7 @@ public static class TownBuilder
         foreach (var side in new[] { -1, 1 })
         {
             var ls = s + (side > 0 ? 15 : 0);
-            if (w.Layout.Junctions.Any(j => j.Side == side && MathF.Abs(ls - j.S) < 9)) continue;
+            if (w.Layout.Junctions.Any(j => j.Side == side && MathF.Abs(ls - j.S) < RoadMeshBuilder.MouthHalf + 1)) continue;
             if (MathF.Abs(ls - st.S) < 9) continue;
             var u = side * (Edge + w.Layout.BayDepthAt(ls, side) + 0.6f);
             var y = w.Path.HeightAt(ls) + 0.17f;

@@ -10,8 +10,14 @@ public sealed record StopSite(int Number, int Slot, string Name, float S)
     public float TownEnd => S + WorldLayout.TownHalfLength;
 }
 
-/// <summary>A T-junction: a side road leaving the main road at a station to one side (-1 left, +1 right).</summary>
-public sealed record JunctionSite(int Index, float S, int Side, float Length);
+/// <summary>
+/// A side road leaving the main road at a station to one side (-1 left, +1 right). Two sites at one
+/// station make a crossroads: the first is arm 0, the one across the road arm 1; they share a light.
+/// </summary>
+public sealed record JunctionSite(int Index, float S, int Side, float Length)
+{
+    public int Arm { get; init; }
+}
 
 /// <summary>Where a feature sits: railway crossing, bridge, ferry or toll plaza.</summary>
 public sealed record FeatureSite(Feature Kind, float S);
@@ -52,12 +58,6 @@ public sealed class WorldLayout
             new StopSite(spec.FirstStop, 0, StopNames.Of(spec.FirstStop), Snap(l * 0.30f)),
             new StopSite(spec.FirstStop + 1, 1, StopNames.Of(spec.FirstStop + 1), Snap(l * 0.70f)),
         };
-        var sideA = n % 2 == 0 ? 1 : -1;
-        Junctions = new[]
-        {
-            new JunctionSite(0, Stops[0].S + 80, sideA, 110),
-            new JunctionSite(1, Stops[1].S - 80, -sideA, 110),
-        };
         var features = new List<FeatureSite>();
         if (spec.Middle != Feature.None) features.Add(new FeatureSite(spec.Middle, Snap(l * 0.5f)));
         if (spec.Late != Feature.None) features.Add(new FeatureSite(spec.Late, Snap(l * 0.87f)));
@@ -67,6 +67,10 @@ public sealed class WorldLayout
         Wash = new SideSite(Fuel.S + 42, fuelSide);
         Service = new SideSite(Fuel.S - 40, fuelSide);
         Hotel = spec.Hotel ? new SideSite(Stops[1].S + 100, -1) : null;
+        AdBoards = new[] { new SideSite(Snap(l * 0.21f), 1), new SideSite(Snap(l * 0.58f), -1), new SideSite(Snap(l * 0.80f), 1) };
+        Character = SceneCharacterTable.Of(n);
+        var sideA = n % 2 == 0 ? 1 : -1;
+        Junctions = JunctionPlan.Lay(Stops, sideA, Character, (Service.S - 22, Wash.S + 14), Features, Hotel, AdBoards);
 
         ForwardEntry = 40f;
         BackwardEntry = l - 40f;
@@ -79,12 +83,11 @@ public sealed class WorldLayout
             new(Fuel.S, 70, 30),
         };
         foreach (var st in Stops) calm.Add(new CalmZone(st.S, 70, 60));
-        foreach (var j in Junctions) calm.Add(new CalmZone(j.S, 30, 30));
+        foreach (var js in Junctions.Select(j => j.S).Distinct()) calm.Add(new CalmZone(js, 30, 30));
         foreach (var f in Features) calm.Add(new CalmZone(f.S, f.Kind == Feature.Ferry ? 90 : 60, 50));
         if (Hotel is not null) calm.Add(new CalmZone(Hotel.S, 30, 30));
         Calm = calm;
 
-        Character = SceneCharacterTable.Of(n);
         Path = new RoadPath(l, Lead, spec.Seed, Character.Curviness, Character.Hilliness, calm);
 
         var ferry = Features.FirstOrDefault(f => f.Kind == Feature.Ferry);
@@ -92,9 +95,8 @@ public sealed class WorldLayout
 
         RestartForward = Spread(70f, l - 70f, 6).Where(s => !InFerryGap(s - 15) && !InFerryGap(s + 15)).ToArray();
         RestartBackward = RestartForward.Reverse().ToArray();
-        AdBoards = new[] { new SideSite(Snap(l * 0.21f), 1), new SideSite(Snap(l * 0.58f), -1), new SideSite(Snap(l * 0.80f), 1) };
         SpawnStations = Spread(60f, l - 60f, (int)(l / 110f)).ToArray();
-        SlowZones = Stops.Select(st => st.S).Concat(Junctions.Select(j => j.S))
+        SlowZones = Stops.Select(st => st.S).Concat(Junctions.Select(j => j.S).Distinct())
             .Concat(Features.Where(f => f.Kind is Feature.Railway or Feature.Toll).Select(f => f.S)).OrderBy(s => s).ToArray();
     }
 
@@ -113,7 +115,7 @@ public sealed class WorldLayout
     /// <summary>The scene's two stops, slot 0 first along the road.</summary>
     public IReadOnlyList<StopSite> Stops { get; }
 
-    /// <summary>One junction in each town.</summary>
+    /// <summary>The towns' junctions and side streets: indexes 0 and 1 are the two towns' main junctions.</summary>
     public IReadOnlyList<JunctionSite> Junctions { get; }
 
     /// <summary>Railway crossing, bridge, ferry and toll plaza sites.</summary>

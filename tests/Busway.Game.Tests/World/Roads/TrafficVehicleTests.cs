@@ -54,6 +54,44 @@ public class TrafficVehicleTests
         Assert.True(v.Transform.Position.Z > 30f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]      // in line ahead
+    [InlineData(2.6f, 45f, true)]   // turned across the lane, its centre off the lane but its tail in it
+    [InlineData(3.5f, 0f, false)]   // in the next lane
+    [InlineData(3.5f, 180f, false)] // oncoming in the next lane
+    public void A_vehicle_waits_for_a_car_whose_body_reaches_into_its_way(float x, float yawDegrees, bool waits)
+    {
+        var f = new RoadsFixture();
+        var standing = f.Vehicle(new Vector3(x, 0, 18), f.Nodes[0]);
+        standing.m_nextNode = null;
+        standing.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var v = f.Vehicle(Vector3.Zero, f.Nodes[1]);
+        for (var i = 0; i < 600; i++) v.Step(0.02f);
+        if (waits) Assert.InRange(v.Transform.Position.Z, 3f, 12f);
+        else Assert.True(v.Transform.Position.Z > 30f, $"stopped at {v.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void Where_two_ways_cross_the_nearer_car_goes_first_and_the_two_never_meet()
+    {
+        var f = new RoadsFixture();
+        // a second road across the first at z = 20, running along +x
+        var across = Enumerable.Range(0, 6).Select(i => f.Node(new Vector3(-20 + i * 10, 0, 20))).ToList();
+        for (var i = 0; i + 1 < across.Count; i++) across[i].Connect(across[i + 1]);
+        var near = f.Vehicle(new Vector3(0, 0, 17), f.Nodes[2]);
+        var far = f.Vehicle(new Vector3(-4, 0, 20), across[2]);
+        far.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        for (var i = 0; i < 1500; i++)
+        {
+            near.Step(0.02f);
+            far.Step(0.02f);
+            // bodies 4.4 m by 1.8: while the near car is across the far car's way, the far car's nose stays short of it
+            if (near.Transform.Position.Z - 2.2f < 20.9f)
+                Assert.True(far.Transform.Position.X + 2.2f < -0.9f, $"met at step {i}: {near.Transform.Position} {far.Transform.Position}");
+        }
+        Assert.True(near.Transform.Position.Z > 30f && far.Transform.Position.X > 10f, $"{near.Transform.Position} {far.Transform.Position}");
+    }
+
     [Fact]
     public void A_crash_holds_for_its_time_and_then_lets_the_vehicle_drive_on()
     {
