@@ -80,7 +80,7 @@ public sealed class AIFollowObj : Behaviour
         vehicleCurrentSpeed = ai.SpeedKmh;
         var distance = MathF.Max(MinNodeDistance, Vector3.Distance(pos, aim));
         speedToFollow = vehicleSpeedKMh - 10f / distance;
-        if (_headway is not null) speedToFollow = MathF.Min(speedToFollow, _headway.SafeSpeedKmh);
+        if (_headway is not null) speedToFollow = MathF.Min(speedToFollow, MathF.Min(_headway.SafeSpeedKmh, _headway.ApproachSpeedKmh));
 
         var step = MathF.Max(MinStep, MathF.Abs(tf.Velocity) / VelocityPerStep);
         logicAiVerticalInput = ThrottleBand.Next(logicAiVerticalInput, vehicleCurrentSpeed, speedToFollow, step);

@@ -9,12 +9,18 @@ public readonly record struct AiDriveProfile(float SpeedKmh, float WheelMaxAngle
     /// <summary>Steering demands from this size count as a sharp turn.</summary>
     public const float SharpFrom = 0.6f;
 
+    /// <summary>Target on a slow stretch's straights, km/h: what a driven vehicle must be down to where one begins.</summary>
+    public const float SlowStraightKmh = 50f;
+
+    /// <summary>True for the speed class of slow stretches (towns, junctions, level crossings).</summary>
+    public static bool IsSlow(float speedLimit) => speedLimit == 1f;
+
     /// <summary>The profile for steering demand <paramref name="h"/> and speed class <paramref name="speedLimit"/> (1 marks slow stretches).</summary>
     public static AiDriveProfile For(float h, float speedLimit)
     {
         var a = MathF.Abs(h);
-        var slow = speedLimit == 1f;
-        if (a <= StraightUpTo) return slow ? new(50, 40, 1) : new(120, 35, 1.5f);
+        var slow = IsSlow(speedLimit);
+        if (a <= StraightUpTo) return slow ? new(SlowStraightKmh, 40, 1) : new(120, 35, 1.5f);
         if (a < SharpFrom) return slow ? new(15, 60, 1.5f) : new(30, 40, 1);
         return new(8, 60, 1.5f);
     }

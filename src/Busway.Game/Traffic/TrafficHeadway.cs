@@ -7,7 +7,8 @@ namespace Busway.Game.Traffic;
 /// <summary>
 /// Keeps a traffic vehicle able to stop in time: from the clear road ahead and the next red light
 /// along its nodes it works out the fastest speed from which it can still stop short, and it
-/// stretches the network's own look-ahead to the vehicle's braking distance.
+/// stretches the network's own look-ahead to the vehicle's braking distance. A driven vehicle is
+/// also told how fast it may be so that it is down to the slow speed where a slow stretch begins.
 /// </summary>
 public sealed class TrafficHeadway : Behaviour
 {
@@ -41,6 +42,16 @@ public sealed class TrafficHeadway : Behaviour
 
     /// <summary>Distance to the next red stop line along the nodes, or infinity.</summary>
     public float LightGap { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Distance along the nodes to where the next slow stretch begins, or infinity (driven vehicles only).</summary>
+    public float SlowGap { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Fastest speed, km/h, from which a driven vehicle still gets down to a slow stretch's speed by
+    /// where it begins. Left to the node it heads for alone, a car coming off the open road at
+    /// 110 km/h had ten metres to brake for a town, spun on the bend into it and went over.
+    /// </summary>
+    public float ApproachSpeedKmh { get; private set; } = float.PositiveInfinity;
 
     /// <summary>Fastest speed from which the vehicle can still stop short of what is ahead, km/h.</summary>
     public float SafeSpeedKmh { get; private set; } = float.PositiveInfinity;
@@ -86,7 +97,12 @@ public sealed class TrafficHeadway : Behaviour
             if (!mustDriveOn) safe = MathF.Min(safe, StopSpeed(LightGap - stopAt));
         }
         SafeSpeedKmh = safe * 3.6f;
-        if (Vehicle.Ai_player) return;
+        if (Vehicle.Ai_player)
+        {
+            SlowGap = NodeAhead(Vehicle, v * v / (2 * PlanDeceleration) + LightSearch, n => AiDriveProfile.IsSlow(n.SpeedLimit));
+            ApproachSpeedKmh = ApproachSpeed(AiDriveProfile.SlowStraightKmh / 3.6f, SlowGap) * 3.6f;
+            return;
+        }
         // The network moves these itself: slow them by their top speed, and let its own stop test see as far as they need.
         Vehicle.MaxSpeedKmh = MathF.Min(CruiseKmh, SafeSpeedKmh);
         Vehicle.LookAhead = Math.Clamp(v * v / (2 * Vehicle.Braking) + VehicleStandoff + 2 * HalfLength, MinLookAhead, MaxLookAhead);
@@ -95,8 +111,16 @@ public sealed class TrafficHeadway : Behaviour
     /// <summary>Fastest speed, m/s, that still stops within <paramref name="room"/> metres at the planning deceleration.</summary>
     public static float StopSpeed(float room) => room <= 0 ? 0 : MathF.Sqrt(2 * PlanDeceleration * room);
 
+    /// <summary>Fastest speed, m/s, that still slows to <paramref name="slowMps"/> within <paramref name="room"/> metres at the planning deceleration.</summary>
+    public static float ApproachSpeed(float slowMps, float room) =>
+        float.IsPositiveInfinity(room) ? float.PositiveInfinity : MathF.Sqrt(slowMps * slowMps + 2 * PlanDeceleration * MathF.Max(0, room));
+
     /// <summary>Distance along the nodes to the first one whose light holds traffic, or infinity.</summary>
-    public static float RedLightAhead(TrafficVehicle vehicle, float search)
+    public static float RedLightAhead(TrafficVehicle vehicle, float search) =>
+        NodeAhead(vehicle, search, n => n.Light is not null && !n.MayPass);
+
+    /// <summary>Distance along the nodes (first way on at each) to the first one that matches, within a search distance, or infinity.</summary>
+    private static float NodeAhead(TrafficVehicle vehicle, float search, Func<RoadNode, bool> match)
     {
         var node = vehicle.m_nextNode;
         var from = vehicle.Transform.Position;
@@ -104,7 +128,7 @@ public sealed class TrafficHeadway : Behaviour
         for (var hops = 0; node is not null && hops < 64 && travelled < search; hops++)
         {
             travelled += Flat(node.Position - from);
-            if (node.Light is not null && !node.MayPass) return travelled;
+            if (match(node)) return travelled;
             from = node.Position;
             node = node.Next.Count > 0 ? node.Next[0] : null;
         }

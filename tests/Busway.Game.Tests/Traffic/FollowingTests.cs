@@ -134,4 +134,25 @@ public class FollowingTests
         Assert.False(tv.CrashDetected);
         Assert.True(car.Transform.Position.Z > z + 5f, $"still at {car.Transform.Position.Z} from {z}");
     }
+
+    [Fact]
+    public void Driven_car_off_the_open_road_is_down_to_town_speed_where_the_town_begins()
+    {
+        // 700 m of open road, then a slow stretch
+        const int townFrom = 70;
+        using var road = new RoadFixture(nodes: 100);
+        foreach (var n in road.Nodes.Skip(townFrom)) n.SpeedLimit = 1;
+        var car = road.DrivenCar(0, new Vector3(0, 0.05f, 0), road.Nodes[1]);
+        var ai = car.GetComponent<AIFollowObj>()!;
+        var townStart = road.Nodes[townFrom].Position.Z;
+        var top = 0f;
+        while (Z(car) < townStart && road.Host.Runtime.Time.TimeSinceStart < 90)
+        {
+            road.Host.RunFrames(1);
+            top = MathF.Max(top, ai.vehicleCurrentSpeed);
+        }
+        Assert.True(Z(car) >= townStart, $"never reached the town: at {Z(car)}");
+        Assert.True(top > 80f, $"only got up to {top} km/h on the open road");
+        Assert.InRange(ai.vehicleCurrentSpeed, 30f, AiDriveProfile.SlowStraightKmh + 8f);
+    }
 }

@@ -15,10 +15,7 @@ public class JunctionFlowTests
 
     [Theory]
     [InlineData(0)]
-    // Known fault: now and then (one full run in three here) a wheel-driven car in the market town
-    // stands for good in its lane near the crossroads with nothing ahead of it and the light far
-    // off. Kept out of the suite until that is found, so the suite stays a true signal.
-    [InlineData(5, Skip = "a wheel-driven car in scene 5 now and then stands for good near the crossroads (open fault)")]
+    [InlineData(5)]
     [InlineData(12)]
     public void Traffic_turns_through_the_side_streets_and_never_stands_for_good_or_drives_through_another_car(int scene)
     {
