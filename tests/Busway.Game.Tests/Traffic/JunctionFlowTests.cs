@@ -46,6 +46,8 @@ public class JunctionFlowTests
             foreach (var car in cars)
             {
                 if (car.m_nextNode?.Transform.Parent?.GameObject.Name is { } group && sideRoads.TryGetValue(group, out var j)) used.Add(j.Index);
+                // a car that spun and went over would stand there for good, wheels in the air
+                Assert.True(car.Transform.Up.Y > 0.5f, $"scene {scene}: a car lies on its side or roof after {t} s: {Describe(l, car)}");
                 var at = car.Transform.Position;
                 var was = standing.TryGetValue(car, out var s) && Flat(s.At - at) < 0.3f ? s.For + dt : 0f;
                 standing[car] = (was > 0 ? s.At : at, was);
@@ -67,7 +69,7 @@ public class JunctionFlowTests
     }
 
     private static string Describe(WorldLayout l, TrafficVehicle v) =>
-        $"{v.GameObject.Name} at {l.Path.Locate(v.Transform.Position)} stop {v.StopMoving} crash {v.CrashDetected} headway {Headway(v)} live {v.IsLive} under {v.Transform.Parent?.GameObject.Name} ai {v.Ai_player} speed {v.Velocity} next {Where(l, v.m_nextNode)}";
+        $"{v.GameObject.Name} at {l.Path.Locate(v.Transform.Position)} stop {v.StopMoving} crash {v.CrashDetected} headway {Headway(v)} live {v.IsLive} under {v.Transform.Parent?.GameObject.Name} ai {v.Ai_player} speed {v.Velocity} up {v.Transform.Up} next {Where(l, v.m_nextNode)}";
 
     private static string Headway(TrafficVehicle v) =>
         v.GetComponent<Busway.Game.Traffic.TrafficHeadway>() is { } h ? $"{h.Gap}/{h.LightGap}/{h.SafeSpeedKmh}" : "none";
