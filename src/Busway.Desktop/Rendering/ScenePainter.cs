@@ -74,6 +74,9 @@ internal sealed partial class ScenePainter : IDisposable
     /// <summary>Pieces of the drawn static batches left out in the last frame, out of view or hidden.</summary>
     public int HiddenPieces { get; private set; }
 
+    /// <summary>Times the last frame's draws went over from one build of the lit shader to the other.</summary>
+    public int DrawerSwitches { get; private set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -84,6 +87,7 @@ internal sealed partial class ScenePainter : IDisposable
         Triangles = 0;
         HiddenDraws = 0;
         HiddenPieces = 0;
+        DrawerSwitches = 0;
         _frame.Gather(runtime);
         _shading.BeginFrame(_frame.Lamps);
         var rebuilds = _batcher.Rebuilds;
@@ -113,7 +117,7 @@ internal sealed partial class ScenePainter : IDisposable
         _textures.EndFrame();
         _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
-            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view");
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches");
     }
 
     private void DrawCamera(EngineCamera camera, RenderSettings rs)
@@ -256,6 +260,7 @@ internal sealed partial class ScenePainter : IDisposable
         var (shader, drawer) = _shading.Choose(parts, sphere, box, ground);
         if (!ReferenceEquals(drawer, _running))
         {
+            if (_running is not null) DrawerSwitches++;
             _running?.End();
             _running = drawer;
         }
