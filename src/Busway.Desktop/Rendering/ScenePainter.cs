@@ -33,6 +33,8 @@ internal sealed partial class ScenePainter : IDisposable
     private readonly OcclusionCuller _occlusion = new();
     private readonly List<(int First, int Count)> _runs = new();
     private long _profiledFrames;
+    private const int TouchBatchesEvery = 30;
+    private int _framesSinceTouch;
     private MeshDrawer? _running;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
@@ -101,10 +103,16 @@ internal sealed partial class ScenePainter : IDisposable
             _meshes.Touch(r.Mesh!);
             _textures.Touch(r.Material!.MainTexture);
         }
-        foreach (var b in _batcher.Batches)
+        // The static batches stay in use while their scene is; marking them now and then keeps them
+        // well within the caches' grace, without two look-ups for each of thousands every frame.
+        if (_batcher.Rebuilds != rebuilds || ++_framesSinceTouch >= TouchBatchesEvery)
         {
-            _meshes.Touch(b.Mesh);
-            _textures.Touch(b.Material.MainTexture);
+            _framesSinceTouch = 0;
+            foreach (var b in _batcher.Batches)
+            {
+                _meshes.Touch(b.Mesh);
+                _textures.Touch(b.Material.MainTexture);
+            }
         }
 
         // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
@@ -271,12 +279,12 @@ internal sealed partial class ScenePainter : IDisposable
 
     private void DrawTransparent(int mask, in ViewFrustum view)
     {
-        if (_transparent.Count == 0 && !_batcher.Batches.Any(static b => b.Material.Transparent)) return;
+        if (_transparent.Count == 0 && _batcher.TransparentBatches.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Transparent static batches have no single position; they go first, behind the rest.
-        foreach (var batch in _batcher.Batches)
-            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
+        foreach (var batch in _batcher.TransparentBatches)
+            if ((mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
                 DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White, batch.Box);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
