@@ -37,8 +37,6 @@ public static class Buildings
         // Walls reach 0.6 m into the ground for slopes and stop where the roof sits.
         Shapes.Box(walls, new Vector3(0, (h - 0.9f) / 2, 0), new Vector3(style.Width, h + 0.3f, style.Depth));
         w.Visual[WallOf(m, style)].Add(walls.Build(), frame, style.Tint);
-        Vector3 Corner(float x, float z) => Vector3.Transform(new Vector3(x * style.Width / 2, 0, z * style.Depth / 2), frame);
-        w.Footprints.Add(new Footprint(Corner(-1, -1), Corner(1, -1), Corner(1, 1), Corner(-1, 1), frame.Translation.Y - 0.6f, frame.Translation.Y + h - 0.6f));
 
         var windows = new MeshBuilder();
         var shops = new MeshBuilder();

@@ -15,10 +15,8 @@ public static class TerrainBuilder
     /// <summary>How far the land reaches beside and beyond the road.</summary>
     public const float SideReach = 520f, EndReach = 320f;
 
-    /// <summary>Lays the land and the water; returns the land tiles' renderers.</summary>
-    public static List<MeshRenderer> Build(WorldBuild w)
+    public static void Build(WorldBuild w)
     {
-        var tiles = new List<MeshRenderer>();
         var path = w.Path;
         float minX = float.MaxValue, maxX = float.MinValue;
         for (var s = path.Start; s <= path.End; s += 20)
@@ -73,11 +71,10 @@ public static class TerrainBuilder
             var mesh = b.Build($"terrain_{ti / TileCells}_{tj / TileCells}");
             var tile = w.Scene.CreateObject(mesh.Name, parent.Transform);
             tile.Tag = WorldNames.GroundTag;
-            tiles.Add(tile.AddComponent(new MeshRenderer { Mesh = mesh, Material = w.Materials.Ground, Static = true, CastsShadow = false }));
+            tile.AddComponent(new MeshRenderer { Mesh = mesh, Material = w.Materials.Ground, Static = true, CastsShadow = false });
             tile.AddComponent(new MeshCollider { Mesh = mesh });
         }
         BuildWater(w);
-        return tiles;
     }
 
     /// <summary>

@@ -44,9 +44,6 @@ public sealed class WorldBuild
     public StaticBatches Visual { get; } = new();
     public StaticBatches Solid { get; } = new();
 
-    /// <summary>Ground plans of the closed buildings, so the terrain inside their walls is left undrawn.</summary>
-    public List<Footprint> Footprints { get; } = new();
-
     /// <summary>Static geometry shown only at night (lit windows, lamp glass); flushed under the night group.</summary>
     public StaticBatches Night { get; } = new();
 

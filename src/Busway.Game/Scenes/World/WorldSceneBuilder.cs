@@ -33,7 +33,7 @@ public static class WorldSceneBuilder
         Landmarks.Build(w);                  // before the towns, which keep clear of it
         TownBuilder.Build(w);
         RoadsideBuilder.Build(w);
-        var terrain = TerrainBuilder.Build(w); // after every pad is known
+        TerrainBuilder.Build(w);             // after every pad is known
         SceneryBuilder.Build(w);
 
         var solid = w.Solid.Flush(scene, w.Group("roads", w.Scenery).Transform, "road");
@@ -42,8 +42,6 @@ public static class WorldSceneBuilder
             o.Tag = WorldNames.GroundTag;
             o.AddComponent(new MeshCollider { Mesh = o.GetComponent<Busway.Engine.Rendering.MeshRenderer>()!.Mesh });
         }
-        var hidden = HiddenGround.Trim(terrain, solid.Select(o => o.GetComponent<Busway.Engine.Rendering.MeshRenderer>()!), w.Footprints);
-        Busway.Engine.Diagnostics.Log.Shared.Info($"world {number}: {hidden} ground triangles under roads and buildings left out of the drawn terrain");
         w.Visual.Flush(scene, w.Group("static", w.Scenery).Transform, "static");
         w.Night.Flush(scene, r.NightMode.Transform, "night");
         r.NightMode.SetActive(false);
