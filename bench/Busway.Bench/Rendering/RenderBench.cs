@@ -89,7 +89,7 @@ public static class RenderBench
         level_data.nig_on = night ? 1 : 0;
     }
 
-    /// <summary>Frames per second (median of the frames), processor ms a frame, draws and triangles (medians).</summary>
+    /// <summary>Frames per second (frames over wall time), processor ms a frame, draws and triangles (means a frame).</summary>
     private static (double Fps, double Cpu, int Draws, int Triangles) Measure(DesktopHost host)
     {
         var fps = new List<double>(Measured);
@@ -112,7 +112,9 @@ public static class RenderBench
         // Like the floor: frames over the wall time of all of them.
         var rate = Measured / watch.Elapsed.TotalSeconds;
         _ = fps;
-        return (rate, cpu, (int)Median(draws), (int)Median(triangles));
+        // The floor is run at the mean counts: with a camera that redraws every other frame (the map
+        // corner) the median would be the busier frames' count.
+        return (rate, cpu, (int)Math.Round(draws.Average()), (int)Math.Round(triangles.Average()));
     }
 
     private static double Median(IEnumerable<double> values)

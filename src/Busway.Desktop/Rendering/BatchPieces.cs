@@ -3,7 +3,11 @@ using System.Numerics;
 namespace Busway.Desktop.Rendering;
 
 /// <summary>A run of a static batch's triangles lying in one small square of ground, with its bounds.</summary>
-internal readonly record struct BatchPiece(int FirstTriangle, int Triangles, (Vector3 Min, Vector3 Max) Box);
+internal readonly record struct BatchPiece(int FirstTriangle, int Triangles, (Vector3 Min, Vector3 Max) Box)
+{
+    /// <summary>A sphere round <see cref="Box"/>, for the view test.</summary>
+    public (Vector3 Centre, float Radius) Sphere { get; } = ViewFrustum.Sphere(Box, Matrix4x4.Identity);
+}
 
 /// <summary>
 /// Keeps a batch's triangles in runs by <see cref="Size"/> squares, so the runs out of view or

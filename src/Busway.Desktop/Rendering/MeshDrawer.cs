@@ -18,6 +18,9 @@ internal sealed class MeshDrawer
     private Matrix4x4 _view, _projection, _viewProjection;
     private uint _texture;
     private bool _running;
+    // The placement last uploaded in this run: the draws of a static batch (and its runs) all share one.
+    private Matrix4x4 _placed;
+    private bool _placedSet;
 
     public unsafe MeshDrawer(Shader shader)
     {
@@ -44,6 +47,7 @@ internal sealed class MeshDrawer
         if (_colorAttribute != -1) Rlgl.SetVertexAttributeDefault(_colorAttribute, white, (int)ShaderAttributeDataType.Vec4, 4);
         Rlgl.ActiveTextureSlot(0);
         _texture = 0;
+        _placedSet = false;
         _running = true;
     }
 
@@ -60,9 +64,15 @@ internal sealed class MeshDrawer
             _texture = texture;
         }
         var placed = Raymath.MatrixMultiply(model, Rlgl.GetMatrixTransform());
-        if (_model != -1) Rlgl.SetUniformMatrix(_model, placed);
-        if (_normal != -1) Rlgl.SetUniformMatrix(_normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(placed)));
-        Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(placed, _viewProjection));
+        // A uniform set again makes a software driver copy the shader's constants again for the draw.
+        if (!_placedSet || placed != _placed)
+        {
+            if (_model != -1) Rlgl.SetUniformMatrix(_model, placed);
+            if (_normal != -1) Rlgl.SetUniformMatrix(_normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(placed)));
+            Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(placed, _viewProjection));
+            _placed = placed;
+            _placedSet = true;
+        }
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
     }

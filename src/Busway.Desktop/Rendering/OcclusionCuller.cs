@@ -94,20 +94,54 @@ internal sealed class OcclusionCuller
         for (var k = 2; k < count && !fitted; k++) fitted = Plane.Of(p[0], p[1], p[k], out inv);
         if (!fitted) return;
         Occluders++;
+        // Farthest over a cell: the least one-over-depth at its corners, always at the same corner of each.
+        var farX = inv.A < 0 ? 1 : 0;
+        var farY = inv.B < 0 ? 1 : 0;
+        edges = edges[..count];
         for (var y = minY; y <= maxY; y++)
-        for (var x = minX; x <= maxX; x++)
         {
-            // The whole cell inside: all four of its corners inside every edge.
-            var inside = true;
-            for (var i = 0; i < count && inside; i++) inside = edges[i].Holds(x, y, sign);
-            if (!inside) continue;
-            // Farthest over the cell: the least one-over-depth at its corners.
-            var w = MathF.Min(MathF.Min(inv.At(x, y), inv.At(x + 1, y)), MathF.Min(inv.At(x, y + 1), inv.At(x + 1, y + 1)));
-            if (w <= 0f) continue;
-            var z = 1f / w;
-            ref var cell = ref _depth[y * Width + x];
-            if (z < cell) cell = z;
+            // The cells of the row wholly inside make one run: each edge bounds it on one side.
+            var (x0, x1) = Span(edges, y, sign, minX, maxX);
+            for (var x = x0; x <= x1; x++)
+            {
+                var w = inv.At(x + farX, y + farY);
+                if (w <= 0f) continue;
+                var z = 1f / w;
+                ref var cell = ref _depth[y * Width + x];
+                if (z < cell) cell = z;
+            }
         }
+    }
+
+    /// <summary>
+    /// The run of cells of row <paramref name="y"/> (within x0..x1) wholly inside every edge, worked
+    /// out edge by edge and then checked at its ends cell by cell, so rounding never lets in one
+    /// that is not; empty when x0 > x1.
+    /// </summary>
+    private static (int X0, int X1) Span(ReadOnlySpan<Edge> edges, int y, float sign, int x0, int x1)
+    {
+        foreach (var e in edges)
+        {
+            // Holds(x, y) is a*x >= r: a half line in x.
+            var a = e.A * sign;
+            var dx = a < 0 ? 1 : 0;
+            var dy = e.B * sign < 0 ? 1 : 0;
+            var r = -sign * (e.A * dx + e.B * (y + dy) + e.C);
+            if (a > 0) x0 = Math.Max(x0, (int)Math.Clamp(MathF.Ceiling(r / a), -1f, Width));
+            else if (a < 0) x1 = Math.Min(x1, (int)Math.Clamp(MathF.Floor(r / a), -1f, Width));
+            else if (r > 0) return (1, 0);
+            if (x0 > x1) return (1, 0);
+        }
+        while (x0 <= x1 && !AllHold(edges, x0, y, sign)) x0++;
+        while (x1 >= x0 && !AllHold(edges, x1, y, sign)) x1--;
+        return (x0, x1);
+    }
+
+    private static bool AllHold(ReadOnlySpan<Edge> edges, int x, int y, float sign)
+    {
+        foreach (var e in edges)
+            if (!e.Holds(x, y, sign)) return false;
+        return true;
     }
 
     /// <summary>True when the box (world space) is certainly hidden behind the faces drawn so far.</summary>

@@ -31,7 +31,7 @@ internal sealed partial class ScenePainter
         var all = true;
         foreach (var p in b.Pieces)
         {
-            var (centre, radius) = ViewFrustum.Sphere(p.Box, Matrix4x4.Identity);
+            var (centre, radius) = p.Sphere;
             if (!view.MaySee(centre, radius, reach) || _occlusion.Hidden(p.Box))
             {
                 all = false;

@@ -27,11 +27,14 @@ internal sealed partial class ScenePainter : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly RenderTargetCache _targets = new();
+    private readonly KeptPictures _kept = new();
     private readonly StaticBatcher _batcher = new();
     private readonly LampShading _shading;
     private readonly OcclusionCuller _occlusion = new();
     private readonly List<(int First, int Count)> _runs = new();
     private long _profiledFrames;
+    private const int TouchBatchesEvery = 30;
+    private int _framesSinceTouch;
     private MeshDrawer? _running;
     private readonly SkyPainter _sky = new();
     private readonly ShadowPainter _shadows = new();
@@ -74,6 +77,9 @@ internal sealed partial class ScenePainter : IDisposable
     /// <summary>Pieces of the drawn static batches left out in the last frame, out of view or hidden.</summary>
     public int HiddenPieces { get; private set; }
 
+    /// <summary>Times the last frame's draws went over from one build of the lit shader to the other.</summary>
+    public int DrawerSwitches { get; private set; }
+
     /// <summary>Static batches in use.</summary>
     public int StaticBatches => _batcher.Batches.Count;
 
@@ -84,6 +90,7 @@ internal sealed partial class ScenePainter : IDisposable
         Triangles = 0;
         HiddenDraws = 0;
         HiddenPieces = 0;
+        DrawerSwitches = 0;
         _frame.Gather(runtime);
         _shading.BeginFrame(_frame.Lamps);
         var rebuilds = _batcher.Rebuilds;
@@ -96,10 +103,16 @@ internal sealed partial class ScenePainter : IDisposable
             _meshes.Touch(r.Mesh!);
             _textures.Touch(r.Material!.MainTexture);
         }
-        foreach (var b in _batcher.Batches)
+        // The static batches stay in use while their scene is; marking them now and then keeps them
+        // well within the caches' grace, without two look-ups for each of thousands every frame.
+        if (_batcher.Rebuilds != rebuilds || ++_framesSinceTouch >= TouchBatchesEvery)
         {
-            _meshes.Touch(b.Mesh);
-            _textures.Touch(b.Material.MainTexture);
+            _framesSinceTouch = 0;
+            foreach (var b in _batcher.Batches)
+            {
+                _meshes.Touch(b.Mesh);
+                _textures.Touch(b.Material.MainTexture);
+            }
         }
 
         // Clearing costs a pass over the whole screen in a software renderer: skip it when a camera clears it all anyway.
@@ -108,29 +121,64 @@ internal sealed partial class ScenePainter : IDisposable
         else if (!_frame.Cameras.Any(static c => c.TargetTexture is null && c.Viewport == (0, 0, 1, 1))) Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (ScreenTarget is not null) Raylib.EndTextureMode();
         _quality = runtime.Services.Get<RenderQuality>() ?? DefaultQuality;
-        foreach (var camera in _frame.Cameras) DrawCamera(camera, runtime.ActiveScene.RenderSettings);
+        _kept.BeginFrame();
+        foreach (var camera in _frame.Cameras) DrawOrShow(camera, runtime.ActiveScene.RenderSettings);
         _meshes.EndFrame();
         _textures.EndFrame();
         _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
-            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view");
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches");
     }
 
-    private void DrawCamera(EngineCamera camera, RenderSettings rs)
+    /// <summary>
+    /// Draws a camera, or on the frames between its redraws (<see cref="EngineCamera.RedrawEvery"/>)
+    /// leaves its texture as it is, or shows its kept picture again on its part of the screen.
+    /// </summary>
+    private void DrawOrShow(EngineCamera camera, RenderSettings rs)
+    {
+        if (camera.TargetTexture is { } target)
+        {
+            if (_kept.Due(camera, target, target.Width, target.Height)) DrawCamera(camera, rs);
+            return;
+        }
+        if (camera.RedrawEvery <= 1 || camera.Viewport == (0, 0, 1, 1))
+        {
+            DrawCamera(camera, rs);
+            return;
+        }
+        var (fbW, fbH) = ScreenTarget is { } s ? (s.Texture.Width, s.Texture.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var (x, y, w, h) = Pixels(camera.Viewport, fbW, fbH);
+        if (_kept.Due(camera, null, w, h)) DrawCamera(camera, rs, _kept.Picture(camera, w, h));
+        var picture = _kept.Picture(camera, w, h).Texture;
+        if (ScreenTarget is { } screen) Raylib.BeginTextureMode(screen);
+        // Copied as it is: its alpha is no business of the picture under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first; the viewport counts rows from the bottom.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, w, -h), new Rectangle(x, fbH - y - h, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (ScreenTarget is not null) Raylib.EndTextureMode();
+    }
+
+    private static (int X, int Y, int W, int H) Pixels((float X, float Y, float W, float H) vp, int fbW, int fbH) =>
+        ((int)MathF.Round(vp.X * fbW), (int)MathF.Round(vp.Y * fbH),
+            Math.Max(1, (int)MathF.Round(vp.W * fbW)), Math.Max(1, (int)MathF.Round(vp.H * fbH)));
+
+    /// <summary>Draws one camera's view; into <paramref name="kept"/> (all of it) when given.</summary>
+    private void DrawCamera(EngineCamera camera, RenderSettings rs, RenderTexture2D? kept = null)
     {
         var target = camera.TargetTexture;
-        if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
+        if (kept is { } k) Raylib.BeginTextureMode(k);
+        else if (target is not null) Raylib.BeginTextureMode(_targets.Get(target));
         else if (ScreenTarget is { } screen) Raylib.BeginTextureMode(screen);
-        var (fbW, fbH) = target is not null ? (target.Width, target.Height)
+        var (fbW, fbH) = kept is { } kk ? (kk.Texture.Width, kk.Texture.Height)
+            : target is not null ? (target.Width, target.Height)
             : ScreenTarget is { } s ? (s.Texture.Width, s.Texture.Height) : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // A screen camera with bloom draws off screen first; the glow is added on the way to the screen.
-        var bloom = camera.Bloom && Mode.BloomAllowed && target is null && camera.Viewport == (0, 0, 1, 1);
+        var bloom = camera.Bloom && Mode.BloomAllowed && target is null && kept is null && camera.Viewport == (0, 0, 1, 1);
         if (bloom) Raylib.BeginTextureMode(Bloom.Target(fbW, fbH));
-        var vp = camera.Viewport;
-        var x = (int)MathF.Round(vp.X * fbW);
-        var y = (int)MathF.Round(vp.Y * fbH);
-        var w = Math.Max(1, (int)MathF.Round(vp.W * fbW));
-        var h = Math.Max(1, (int)MathF.Round(vp.H * fbH));
+        var (x, y, w, h) = Pixels(kept is null ? camera.Viewport : (0f, 0f, 1f, 1f), fbW, fbH);
 
         Rlgl.DrawRenderBatchActive();
         // A camera that fills its target clears without a scissor: drivers clear a whole surface far faster.
@@ -220,7 +268,7 @@ internal sealed partial class ScenePainter : IDisposable
         Raylib.EndMode3D();
         if (partial) Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, fbW, fbH);
-        if (target is not null || (ScreenTarget is not null && !bloom)) Raylib.EndTextureMode();
+        if (kept is not null || target is not null || (ScreenTarget is not null && !bloom)) Raylib.EndTextureMode();
         if (bloom)
         {
             Raylib.EndTextureMode();
@@ -231,12 +279,12 @@ internal sealed partial class ScenePainter : IDisposable
 
     private void DrawTransparent(int mask, in ViewFrustum view)
     {
-        if (_transparent.Count == 0 && !_batcher.Batches.Any(static b => b.Material.Transparent)) return;
+        if (_transparent.Count == 0 && _batcher.TransparentBatches.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Transparent static batches have no single position; they go first, behind the rest.
-        foreach (var batch in _batcher.Batches)
-            if (batch.Material.Transparent && (mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
+        foreach (var batch in _batcher.TransparentBatches)
+            if ((mask & (1 << batch.Layer)) != 0 && view.MaySee(batch.Sphere.Centre, batch.Sphere.Radius))
                 DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity, batch.Sphere, EngineColor.White, batch.Box);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, sphere) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld, sphere);
@@ -256,6 +304,7 @@ internal sealed partial class ScenePainter : IDisposable
         var (shader, drawer) = _shading.Choose(parts, sphere, box, ground);
         if (!ReferenceEquals(drawer, _running))
         {
+            if (_running is not null) DrawerSwitches++;
             _running?.End();
             _running = drawer;
         }
@@ -314,6 +363,7 @@ internal sealed partial class ScenePainter : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _targets.Dispose();
+        _kept.Dispose();
         _sky.Dispose();
         _particles.Dispose();
         _bloom?.Dispose();

@@ -12,22 +12,22 @@ namespace Busway.Desktop.Rendering;
 internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
 {
     /// <summary>The batch's bounds in world space.</summary>
-    public (Vector3 Min, Vector3 Max) Box { get; } = Mesh.Bounds;
+    public (Vector3 Min, Vector3 Max) Box { get; } = MeshBounds.Of(Mesh);
 
     /// <summary>A sphere around the batch, for culling.</summary>
-    public (Vector3 Centre, float Radius) Sphere => ViewFrustum.Sphere(Box, Matrix4x4.Identity);
+    public (Vector3 Centre, float Radius) Sphere { get; } = ViewFrustum.Sphere(MeshBounds.Of(Mesh), Matrix4x4.Identity);
 
     /// <summary>
     /// Flat and wide, like road, pavement and grass: drawn after the rest, so the parts of it that
     /// buildings and vehicles hide are turned away by the depth test instead of shaded and covered.
     /// </summary>
-    public bool Ground => IsGround(Box);
+    public bool Ground { get; } = IsGround(MeshBounds.Of(Mesh));
 
     /// <summary>
     /// Ground that covers most of its square, like the terrain: drawn after the rest of the ground,
     /// since roads and pavements lie over it and would hide what it shaded.
     /// </summary>
-    public bool BaseGround { get; } = IsGround(Mesh.Bounds) && DrawOrder.GroundCover(Mesh, StaticBatcher.CellSize * StaticBatcher.CellSize) > DrawOrder.BaseGroundCover;
+    public bool BaseGround { get; } = IsGround(MeshBounds.Of(Mesh)) && DrawOrder.GroundCover(Mesh, StaticBatcher.CellSize * StaticBatcher.CellSize) > DrawOrder.BaseGroundCover;
 
     /// <summary>The batch's big flat faces, for hiding what stands behind them (none for see-through batches).</summary>
     public OccluderQuad[] Occluders { get; init; } = Array.Empty<OccluderQuad>();
@@ -56,6 +56,9 @@ internal sealed class StaticBatcher
 
     public IReadOnlyList<StaticBatch> Batches { get; private set; } = Array.Empty<StaticBatch>();
 
+    /// <summary>The see-through ones among <see cref="Batches"/>, in the same order.</summary>
+    public IReadOnlyList<StaticBatch> TransparentBatches { get; private set; } = Array.Empty<StaticBatch>();
+
     /// <summary>Times the batches were rebuilt (for the log and tests).</summary>
     public int Rebuilds { get; private set; }
 
@@ -68,6 +71,7 @@ internal sealed class StaticBatcher
         _scene = scene;
         _signature = signature;
         Batches = Merge(statics);
+        TransparentBatches = Batches.Where(static b => b.Material.Transparent).ToArray();
         Rebuilds++;
         return dropped;
     }

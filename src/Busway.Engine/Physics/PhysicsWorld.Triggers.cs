@@ -33,7 +33,10 @@ public sealed partial class PhysicsWorld
             {
                 _candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                tree.Query(_candidates, box);
+                // A static zone only pairs with moving bodies: looking those few up beats a tree query
+                // that hands back every triangle of the ground and walls around the zone.
+                if (tp.IsStatic) MovingShapesTouching(box);
+                else tree.Query(_candidates, box);
                 foreach (var candidate in _candidates)
                 {
                     if (candidate is not IColliderShape { Collider: var other } || other == trigger) continue;
@@ -56,6 +59,14 @@ public sealed partial class PhysicsWorld
 
         (_triggerPairs, _nextTriggerPairs) = (_nextTriggerPairs, _triggerPairs);
         (_triggerOrder, _nextTriggerOrder) = (_nextTriggerOrder, _triggerOrder);
+    }
+
+    private void MovingShapesTouching(in Jitter2.LinearMath.JBoundingBox box)
+    {
+        foreach (var p in _moving)
+        foreach (var c in p.Colliders)
+        foreach (var s in c.Shapes)
+            if (!Jitter2.LinearMath.JBoundingBox.Disjoint(s.WorldBoundingBox, box)) _candidates.Add(s);
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

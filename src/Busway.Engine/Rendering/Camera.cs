@@ -31,6 +31,13 @@ public sealed class Camera : Component
     /// </summary>
     public bool Bloom { get; set; }
 
+    /// <summary>
+    /// Draws its picture every this many frames and shows the last one in between: for a view that
+    /// changes slowly on screen (a map seen from high above), where it saves a whole second pass over
+    /// the scene. 1 (the default) draws every frame.
+    /// </summary>
+    public int RedrawEvery { get; set; } = 1;
+
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = -1;
 }

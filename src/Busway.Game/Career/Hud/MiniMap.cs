@@ -48,6 +48,8 @@ public static class MiniMap
             ClearWithSky = false,
             ClearColor = new Color(0.2f, 0.32f, 0.2f),
             Viewport = bus_design.MapCorner,
+            // Seen from high above the map moves under a pixel a frame: every other frame is enough.
+            RedrawEvery = 2,
         });
         var picture = new RenderTarget(PictureWidth, PictureHeight);
 
