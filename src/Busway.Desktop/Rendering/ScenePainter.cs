@@ -210,7 +210,8 @@ internal sealed partial class ScenePainter : IDisposable
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
         if (camera.ClearWithSky)
-            _sky.Draw(eye, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor, clouds, _textures.Get(clouds?.Renderer.Material?.MainTexture));
+            _sky.Draw(eye, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor, clouds, _textures.Get(clouds?.Renderer.Material?.MainTexture),
+                new SkyView(t.Forward, t.Right, t.Up, MathF.Tan(camera.FieldOfView * MathF.PI / 360f), (float)w / h, _occlusion));
         PaintProfile.Mark("sky");
 
         if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);

@@ -13,8 +13,16 @@ namespace Busway.Desktop.Rendering;
 /// layer (<see cref="SkyClouds"/>) is worked out in the same pass, where the ray from the eye
 /// meets its cap, rather than blended over the sky as a mesh: one pass over the sky's pixels
 /// instead of two, and none over the pixels the world covers. The gradient and the cap are
-/// worked out at the dome's corners, the sun per pixel.
+/// worked out at the dome's corners, the sun per pixel. When the occlusion grid knows parts of
+/// the view covered by walls, the sky is drawn only over the rest of it, cell by cell, rather
+/// than as the dome: a pixel the world covers costs a CPU rasteriser nearly as much as one it shades.
 /// </summary>
+/// <summary>
+/// The camera a sky is drawn for (engine space, vertical field of view as the tangent of its half),
+/// and the occlusion grid of its view, filled for this frame.
+/// </summary>
+internal readonly record struct SkyView(Vector3 Forward, Vector3 Right, Vector3 Up, float TanHalfFov, float Aspect, OcclusionCuller Grid);
+
 internal sealed class SkyPainter : IDisposable
 {
     /// <summary>Whether the sky draws the cloud layer in its pass; <c>BUSWAY_CLOUDS=mesh</c> draws it as a see-through mesh, to compare.</summary>
@@ -36,7 +44,7 @@ internal sealed class SkyPainter : IDisposable
     /// showing <paramref name="cloudPicture"/> when given; call inside the camera's 3D pass.
     /// </summary>
     public unsafe void Draw(Vector3 eye, float radius, RenderSettings rs, Vector3 toSunGl, Vector3 sunColor,
-        SkyClouds? clouds = null, Texture2D cloudPicture = default)
+        SkyClouds? clouds = null, Texture2D cloudPicture = default, SkyView? view = null)
     {
         var cloudy = clouds is not null && _cloudy.SetClouds(clouds, eye, rs.Exposure);
         var shader = cloudy ? _cloudy : _clear;
@@ -45,13 +53,87 @@ internal sealed class SkyPainter : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudy ? cloudPicture : TextureCache.White;
 
         Rlgl.DrawRenderBatchActive();
-        // Depth is tested (the dome sits on the far plane, where only cleared pixels pass) but not written.
+        // Depth is tested (the sky sits on the far plane, where only cleared pixels pass) but not written.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(WorldFrame.ToGl(eye));
-        Raylib.DrawMesh(_dome, _material, WorldFrame.ToRaylib(model));
+        if (Cells && view is { } v && v.Grid.Occluders > 0)
+        {
+            shader.SetEye(WorldFrame.ToGl(eye));
+            DrawOpenCells(shader.Shader, eye, radius, v, cloudy ? cloudPicture.Id : TextureCache.White.Id);
+        }
+        else
+        {
+            shader.SetEye(Vector3.Zero);
+            var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(WorldFrame.ToGl(eye));
+            Raylib.DrawMesh(_dome, _material, WorldFrame.ToRaylib(model));
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The sky as quads over the grid cells no wall covers and not wholly below the dome's lowest
+    /// ring, up to <see cref="CellsPerQuad"/> cells each, each corner on the far plane along its ray.
+    /// </summary>
+    private static void DrawOpenCells(Shader shader, Vector3 eye, float radius, in SkyView v, uint texture)
+    {
+        const int w = OcclusionCuller.Width, h = OcclusionCuller.Height;
+        // The ray through each corner of the grid, and whether it points above the lowest ring.
+        Span<Vector3> row0 = stackalloc Vector3[w + 1];
+        Span<Vector3> row1 = stackalloc Vector3[w + 1];
+        Span<bool> up0 = stackalloc bool[w + 1];
+        Span<bool> up1 = stackalloc bool[w + 1];
+        Corners(v, 0, row0, up0);
+        Raylib.BeginShaderMode(shader);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        var eyeGl = WorldFrame.ToGl(eye);
+        for (var y = 0; y < h; y++)
+        {
+            Corners(v, y + 1, row1, up1);
+            var x = 0;
+            while (x < w)
+            {
+                if (!Open(v.Grid, x, y, up0, up1)) { x++; continue; }
+                var end = x + 1;
+                while (end < w && end - x < CellsPerQuad && Open(v.Grid, end, y, up0, up1)) end++;
+                Rlgl.CheckRenderBatchLimit(4);
+                Corner(eyeGl, row0[x], radius);
+                Corner(eyeGl, row1[x], radius);
+                Corner(eyeGl, row1[end], radius);
+                Corner(eyeGl, row0[end], radius);
+                x = end;
+            }
+            row1.CopyTo(row0);
+            up1.CopyTo(up0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    private static bool Open(OcclusionCuller grid, int x, int y, ReadOnlySpan<bool> up0, ReadOnlySpan<bool> up1) =>
+        !grid.Covered(x, y) && (up0[x] || up0[x + 1] || up1[x] || up1[x + 1]);
+
+    /// <summary>The rays (GL space, unit) through the corners along grid line <paramref name="y"/> (0 at the top).</summary>
+    private static void Corners(in SkyView v, int y, Span<Vector3> rays, Span<bool> above)
+    {
+        const int w = OcclusionCuller.Width, h = OcclusionCuller.Height;
+        var up = (1f - 2f * y / h) * v.TanHalfFov;
+        for (var x = 0; x <= w; x++)
+        {
+            var right = (2f * x / w - 1f) * v.TanHalfFov * v.Aspect;
+            var ray = Vector3.Normalize(v.Forward + v.Right * right + v.Up * up);
+            rays[x] = WorldFrame.ToGl(ray);
+            above[x] = ray.Y >= LowestSine;
+        }
+    }
+
+    private static void Corner(Vector3 eyeGl, Vector3 ray, float radius)
+    {
+        var p = eyeGl + ray * radius;
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>What the sky shows below the horizon: the horizon colour, or the fog when it is on (before exposure).</summary>
@@ -76,6 +158,15 @@ internal sealed class SkyPainter : IDisposable
     };
 
     private const int Slices = 48;
+
+    /// <summary>Grid cells a quad of sky spans at most along a row: the gradient and the cloud cap are worked out at its corners.</summary>
+    private const int CellsPerQuad = 8;
+
+    /// <summary>Off with <c>BUSWAY_SKY_CELLS=0</c> (the whole dome, behind the world too), to compare.</summary>
+    public static readonly bool Cells = Environment.GetEnvironmentVariable("BUSWAY_SKY_CELLS") != "0";
+
+    /// <summary>The sine of the dome's lowest ring: below it the camera's clear colour is the sky.</summary>
+    private static readonly float LowestSine = MathF.Sin(Rings[0]);
 
     /// <summary>A unit dome over <see cref="Rings"/>.</summary>
     private static unsafe Raylib_cs.Mesh UpperDome()
@@ -120,7 +211,7 @@ internal sealed class SkyPainter : IDisposable
     /// <summary>One build of the sky shader, clear or with the cloud layer, and its uniforms.</summary>
     private sealed class SkyShader : IDisposable
     {
-        private readonly int _skyTop, _skyHorizon, _fogColor, _fogOn, _toSun, _sunColor, _exposure;
+        private readonly int _skyEye, _skyTop, _skyHorizon, _fogColor, _fogOn, _toSun, _sunColor, _exposure;
         private readonly int _cloudX, _cloudY, _cloudZ, _cloudEye, _cloudShape, _cloudUv, _cloudTint, _cloudExposure;
 
         public SkyShader(bool clouds)
@@ -129,6 +220,7 @@ internal sealed class SkyPainter : IDisposable
             Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("sky.vert", defines), ShaderSource.Read("sky.frag", defines));
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the sky shader did not compile");
             int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+            _skyEye = Loc("skyEye");
             _skyTop = Loc("skyTop");
             _skyHorizon = Loc("skyHorizon");
             _fogColor = Loc("fogColor");
@@ -147,6 +239,8 @@ internal sealed class SkyPainter : IDisposable
         }
 
         public Shader Shader { get; }
+
+        public void SetEye(Vector3 eyeGl) => Set(_skyEye, eyeGl);
 
         public void SetSky(RenderSettings rs, Vector3 toSunGl, Vector3 sunColor, float exposure)
         {

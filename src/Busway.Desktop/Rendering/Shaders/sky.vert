@@ -3,6 +3,9 @@
 in vec3 vertexPosition;
 
 uniform mat4 mvp;
+// Where the eye is in the space of vertexPosition: the dome's own middle (zero), or the eye in
+// the world when the sky is drawn over the parts of the screen the world leaves open.
+uniform vec3 skyEye;
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
 uniform vec3 fogColor;
@@ -28,7 +31,7 @@ out vec3 cloudAt;         // xy: where the picture is sampled, z: how much of th
 // dome's corners (its rings are close where the colour turns fastest); a pixel only adds the sun.
 void main()
 {
-    vec3 d = vertexPosition;
+    vec3 d = normalize(vertexPosition - skyEye);
     float up = clamp(d.y, 0.0, 1.0);
     vec3 horizon = mix(skyHorizon, fogColor, fogOn * 0.8);
     vec3 color = mix(horizon, skyTop, pow(up, 0.55));
