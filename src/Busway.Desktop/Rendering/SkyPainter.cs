@@ -28,8 +28,15 @@ internal sealed class SkyPainter : IDisposable
     /// <summary>Whether the sky draws the cloud layer in its pass; <c>BUSWAY_CLOUDS=mesh</c> draws it as a see-through mesh, to compare.</summary>
     public static readonly bool DrawsClouds = Environment.GetEnvironmentVariable("BUSWAY_CLOUDS") != "mesh";
 
-    private readonly SkyShader _clear = new(clouds: false);
-    private readonly SkyShader _cloudy = new(clouds: true);
+    // Clear or cloudy, and with the sun worked out per pixel (near the view) or at the corners.
+    private readonly SkyShader[] _shaders =
+    {
+        new(clouds: false, sunPerPixel: false), new(clouds: true, sunPerPixel: false),
+        new(clouds: false, sunPerPixel: true), new(clouds: true, sunPerPixel: true),
+    };
+
+    /// <summary>How far outside the view (radians) the sun must be for its glow to be worked out at the corners.</summary>
+    internal const float SunClearance = 0.35f;
     private readonly Raylib_cs.Mesh _dome;
     private Raylib_cs.Material _material;
 
@@ -46,8 +53,10 @@ internal sealed class SkyPainter : IDisposable
     public unsafe void Draw(Vector3 eye, float radius, RenderSettings rs, Vector3 toSunGl, Vector3 sunColor,
         SkyClouds? clouds = null, Texture2D cloudPicture = default, SkyView? view = null)
     {
-        var cloudy = clouds is not null && _cloudy.SetClouds(clouds, eye, rs.Exposure);
-        var shader = cloudy ? _cloudy : _clear;
+        var sunPerPixel = view is not { } seen || sunColor == Vector3.Zero || !SunWellOutOfView(WorldFrame.ToGl(toSunGl), seen);
+        var shader = _shaders[(sunPerPixel ? 2 : 0) + (clouds is not null ? 1 : 0)];
+        var cloudy = clouds is not null && shader.SetClouds(clouds, eye, rs.Exposure);
+        if (clouds is not null && !cloudy) shader = _shaders[sunPerPixel ? 2 : 0];
         shader.SetSky(rs, toSunGl, sunColor, rs.Exposure * DomeLight(rs));
         _material.Shader = shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudy ? cloudPicture : TextureCache.White;
@@ -136,6 +145,23 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// True when the sun (<paramref name="toSun"/>, engine space, unit) lies more than
+    /// <see cref="SunClearance"/> outside one of the view's sides: then neither its disc nor the
+    /// steep middle of its glow can show.
+    /// </summary>
+    internal static bool SunWellOutOfView(Vector3 toSun, in SkyView v)
+    {
+        var local = new Vector3(Vector3.Dot(toSun, v.Right), Vector3.Dot(toSun, v.Up), Vector3.Dot(toSun, v.Forward));
+        var tanX = v.TanHalfFov * v.Aspect;
+        var limit = -MathF.Sin(SunClearance);
+        // Each side's inward normal: inside the view is where all four are positive.
+        return Vector3.Dot(local, Vector3.Normalize(new Vector3(-1, 0, tanX))) < limit
+            || Vector3.Dot(local, Vector3.Normalize(new Vector3(1, 0, tanX))) < limit
+            || Vector3.Dot(local, Vector3.Normalize(new Vector3(0, -1, v.TanHalfFov))) < limit
+            || Vector3.Dot(local, Vector3.Normalize(new Vector3(0, 1, v.TanHalfFov))) < limit;
+    }
+
     /// <summary>What the sky shows below the horizon: the horizon colour, or the fog when it is on (before exposure).</summary>
     public static Busway.Engine.Rendering.Color BelowHorizon(RenderSettings rs) =>
         (rs.Fog ? rs.FogColor : rs.SkyHorizon) * DomeLight(rs);
@@ -204,8 +230,7 @@ internal sealed class SkyPainter : IDisposable
         Raylib.UnloadMesh(_dome);
         Raylib.MemFree(_material.Maps);
         _material.Maps = null;
-        _clear.Dispose();
-        _cloudy.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
     }
 
     /// <summary>One build of the sky shader, clear or with the cloud layer, and its uniforms.</summary>
@@ -214,9 +239,9 @@ internal sealed class SkyPainter : IDisposable
         private readonly int _skyEye, _skyTop, _skyHorizon, _fogColor, _fogOn, _toSun, _sunColor, _exposure;
         private readonly int _cloudX, _cloudY, _cloudZ, _cloudEye, _cloudShape, _cloudUv, _cloudTint, _cloudExposure;
 
-        public SkyShader(bool clouds)
+        public SkyShader(bool clouds, bool sunPerPixel)
         {
-            var defines = clouds ? new[] { "CLOUDS" } : Array.Empty<string>();
+            var defines = new[] { clouds ? "CLOUDS" : "", sunPerPixel ? "SUN_PER_PIXEL" : "" }.Where(static d => d.Length > 0).ToArray();
             Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("sky.vert", defines), ShaderSource.Read("sky.frag", defines));
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the sky shader did not compile");
             int Loc(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -15,6 +15,12 @@ uniform float exposure;
 out vec3 skyDir;
 out vec3 skyColor;
 
+#ifndef SUN_PER_PIXEL
+// With the sun well out of view only the far, smooth part of its glow shows: worked out here.
+uniform vec3 toSun;
+uniform vec3 sunColor;
+#endif
+
 #ifdef CLOUDS
 // The cloud layer, worked out here instead of drawn over the sky as a mesh of its own: its
 // surface in its own space is y = top - k (x² + z²), seen from cloudEye.
@@ -41,6 +47,12 @@ void main()
     if (d.y < 0.0) color = mix(skyHorizon, fogColor, fogOn);
     skyColor = color * exposure;
     skyDir = d;
+#ifndef SUN_PER_PIXEL
+    float s = max(dot(d, toSun), 0.0);
+    float s2 = s * s;
+    float s4 = s2 * s2;
+    skyColor += sunColor * (s4 * s4 * s4 * 0.18);
+#endif
 #ifdef CLOUDS
     // Where the ray from the eye meets the cap: k a² t² + (2k o.q + q.y) t + (k o² + o.y - top) = 0.
     vec3 q = d.x * cloudX + d.y * cloudY + d.z * cloudZ;
