@@ -144,6 +144,9 @@ internal sealed class OcclusionCuller
         return true;
     }
 
+    /// <summary>True when a cell (x right, y down) is wholly covered by one of the faces drawn so far.</summary>
+    public bool Covered(int x, int y) => _depth[y * Width + x] < float.PositiveInfinity;
+
     /// <summary>True when the box (world space) is certainly hidden behind the faces drawn so far.</summary>
     public bool Hidden((Vector3 Min, Vector3 Max) box)
     {

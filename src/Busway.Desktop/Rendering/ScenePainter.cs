@@ -219,6 +219,8 @@ internal sealed partial class ScenePainter : IDisposable
         var minAngle = camera.FieldOfView * MathF.PI / 180f / h * SmallestSeen;
         _transparent.Clear();
         _opaque.Clear();
+        // The sky draws its cloud layer itself, in its own pass.
+        var clouds = camera.ClearWithSky && SkyPainter.DrawsClouds ? rs.Clouds : null;
         foreach (var batch in _batcher.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
@@ -230,7 +232,7 @@ internal sealed partial class ScenePainter : IDisposable
         }
         foreach (var r in _frame.Renderers)
         {
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || ReferenceEquals(r, clouds?.Renderer)) continue;
             var (centre, radius) = ViewFrustum.Sphere(MeshBounds.Of(r.Mesh!), r.Transform.LocalToWorld);
             if (!view.MaySee(centre, radius, r.Material!.Unlit ? far : litReach)) continue;
             if (TooSmallToSee(r.Material, centre, radius, eye, minAngle)) continue;
@@ -255,7 +257,9 @@ internal sealed partial class ScenePainter : IDisposable
         PaintProfile.Mark("opaque");
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
-        if (camera.ClearWithSky) _sky.Draw(eyeGl, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor);
+        if (camera.ClearWithSky)
+            _sky.Draw(eye, Math.Min(far * 0.5f, 800f), rs, toSun, sunColor, clouds, _textures.Get(clouds?.Renderer.Material?.MainTexture),
+                new SkyView(t.Forward, t.Right, t.Up, MathF.Tan(camera.FieldOfView * MathF.PI / 360f), (float)w / h, _occlusion));
         PaintProfile.Mark("sky");
 
         if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);

@@ -38,6 +38,9 @@ public sealed class RenderSettings
     /// </summary>
     public float SkyExposure { get; set; } = 1f;
 
+    /// <summary>The cloud layer under the sky, which the painter may draw with the sky; null when there is none.</summary>
+    public SkyClouds? Clouds { get; set; }
+
     /// <summary>Multiplier on the whole picture, e.g. a flash of lightning above 1.</summary>
     public float Exposure { get; set; } = 1f;
 

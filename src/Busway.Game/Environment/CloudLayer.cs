@@ -16,6 +16,12 @@ public static class CloudLayer
     /// <summary>How high the cap's middle stands over the eye, and its rim, for a dome of scale 1.</summary>
     public const float Top = 0.2f, Rim = 0.04f;
 
+    /// <summary>Picture repeats per unit of the cap, and the share of its radius over which it fades out at the rim.</summary>
+    public const float Tiling = 2.2f, Fade = 0.45f;
+
+    /// <summary>The cap's shape for the painter, which can draw it with the sky in one pass.</summary>
+    public static SkyClouds Shape(MeshRenderer renderer) => new(renderer, Top, Rim, Reach, Tiling, Fade);
+
     /// <summary>A grid over a disc bending down to the rim, facing down, fading out towards the horizon.</summary>
     public static Mesh Cap(int rings = 8, int slices = 24)
     {
@@ -28,8 +34,8 @@ public static class CloudLayer
                 var a = j * MathF.Tau / slices;
                 var p = new Vector3(MathF.Cos(a) * t * Reach, Top - (Top - Rim) * t * t, MathF.Sin(a) * t * Reach);
                 // clouds thin out over the last stretch to the horizon, so the cap has no edge
-                b.VertexColor = new Color(1f, 1f, 1f, Math.Clamp((1f - t) / 0.45f, 0f, 1f));
-                b.AddVertex(p, -Vector3.UnitY, new Vector2(p.X, p.Z) * 2.2f);
+                b.VertexColor = new Color(1f, 1f, 1f, Math.Clamp((1f - t) / Fade, 0f, 1f));
+                b.AddVertex(p, -Vector3.UnitY, new Vector2(p.X, p.Z) * Tiling);
             }
         }
         for (var r = 0; r < rings; r++)

@@ -221,8 +221,10 @@ public sealed partial class MobileSkySystem : Behaviour, IBusAware
         if (cloudsMesh is null)
         {
             var layer = Scene.CreateObject("clouds", clearSkyMesh);
-            layer.AddComponent(new MeshRenderer { Mesh = CloudLayer.Cap(), Material = CloudLayer.Material(cr.MainTex), CastsShadow = false });
+            var cap = layer.AddComponent(new MeshRenderer { Mesh = CloudLayer.Cap(), Material = CloudLayer.Material(cr.MainTex), CastsShadow = false });
             cloudsMesh = layer.Transform;
+            // The painter may draw the cap with the sky, from its shape, in place of the mesh.
+            Scene.RenderSettings.Clouds = CloudLayer.Shape(cap);
         }
         sunDirectLight ??= MakeLight("sun_light", new Color(1f, 0.96f, 0.88f), 1.2f);
         moonDirectLight ??= MakeLight("moon_light", new Color(0.42f, 0.5f, 0.72f), 0.45f);

@@ -97,6 +97,30 @@ public class DayNightTests
     }
 
     [Fact]
+    public void The_painter_is_given_the_cloud_caps_shape_and_the_cap_lies_on_it()
+    {
+        using var f = new SkyFixture(0.5f);
+        f.Host.RunFrames(1);
+        var shape = f.Render.Clouds!;
+        var cap = f.Sky.cloudsMesh!.GameObject.GetComponent<Busway.Engine.Rendering.MeshRenderer>()!;
+        Assert.Same(cap, shape.Renderer);
+
+        // The painter works the cap out from its shape in place of the mesh: the two must agree.
+        var mesh = cap.Mesh!;
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var r = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            Assert.Equal(shape.HeightAt(r), p.Y, 4);
+            Assert.Equal(shape.CoverAt(r), mesh.Colors[i].A, 4);
+            Assert.Equal(p.X * shape.Tiling, mesh.Uvs[i].X, 4);
+            Assert.Equal(p.Z * shape.Tiling, mesh.Uvs[i].Y, 4);
+        }
+        Assert.Equal(0f, shape.CoverAt(shape.Reach));
+        Assert.Equal(1f, shape.CoverAt(0f));
+    }
+
+    [Fact]
     public void Exposure_drops_back_at_midnight()
     {
         using var f = new SkyFixture(0.999f, dayInterval: 60f);
