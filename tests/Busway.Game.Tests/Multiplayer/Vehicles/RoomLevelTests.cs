@@ -51,6 +51,55 @@ public class RoomLevelTests
     }
 
     [Fact]
+    public void The_local_bus_stops_at_a_peers_bus_a_hard_bump_hurts_it_and_is_reported_to_the_peer_and_a_copy_gone_on_is_no_wall()
+    {
+        var (f, bob, controller) = InLevel();
+        using var _ = f;
+        var reports = new List<RpcCall>();
+        // the hit reported to Bob for his bus (his own copy of the local bus hears its hit anyway)
+        var bobView = 0;
+        bob.RpcReceived += c => { if (c.Method == zv_VehicleManager.SetVehicleDamage && c.ViewId == bobView) reports.Add(c); };
+        var mine = controller.m_Player!.Transform;
+        var at = mine.Position + mine.Forward * 26;
+        bobView = f.PeerBus(bob, "1", at);
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            return controller.Copies.TryGetValue(bobView, out var c) && c.GetComponent<NetworkedBus>()!.ShownHere
+                   && Vector3.Distance(c.Transform.Position, at) < 0.05f && c.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Enabled;
+        }), "Bob's copy never stood there as a solid");
+        var copy = controller.Copies[bobView];
+        var box = copy.GetComponent<Busway.Engine.Physics.BoxCollider>()!;
+        Assert.True(!box.IsTrigger && copy.GetComponent<Busway.Engine.Physics.Rigidbody>()!.IsKinematic);
+
+        var manager = mine.GameObject.GetComponent<zv_VehicleManager>()!;
+        mine.GameObject.GetComponent<Busway.Engine.Physics.Rigidbody>()!.Velocity = mine.Forward * 25;
+        var closest = float.MaxValue;
+        f.Until(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Dot(copy.Transform.Position - mine.Position, mine.Forward));
+            return false;
+        }, 2);
+        var apart = (box.Size.Z + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.Z) / 2;
+        Assert.True(closest > apart - 0.3f, $"the local bus drove into Bob's: {closest:0.00} m of {apart:0.00}");
+        Assert.True(Vector3.Distance(copy.Transform.Position, at) < 0.05f, "the local bus pushed Bob's");
+        Assert.InRange(BusHealth.Full - manager.Health, 14, 16); // floor(0.45 x floor(25 / 60 x 90)), a little under 25 m/s
+        Assert.True(f.Until(() => reports.Count == 1 && reports[0].Args[0] is int d && d > 0), "Bob never heard of the bump");
+
+        // Bob drives on into scene 2: his copy here hides and is no wall in the road
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, "2");
+            return !box.Enabled;
+        }), "the hidden copy stayed solid");
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            return box.Enabled;
+        }), "the copy back in this scene stayed a ghost");
+    }
+
+    [Fact]
     public void The_river_hurts_the_local_bus_for_everybody_and_it_comes_back_after_five_seconds()
     {
         var (f, bob, controller) = InLevel();

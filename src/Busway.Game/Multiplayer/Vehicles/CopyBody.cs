@@ -1,0 +1,57 @@
+using System.Numerics;
+using Busway.Engine;
+using Busway.Engine.Physics;
+
+namespace Busway.Game.Multiplayer.Vehicles;
+
+/// <summary>
+/// A part of another player's bus (the bus itself, or its rear section) as this machine meets it:
+/// a solid on a kinematic body. The stream says where it is; each physics step the body is swept
+/// there, so the local bus is stopped by it as by a moving wall, is never pushed through it, and a
+/// bump into it is measured against the speed the copy really moves at.
+/// </summary>
+public sealed class CopyBody : Behaviour
+{
+    /// <summary>
+    /// A little faster than any bus drives (100 km/h), metres per second. A step further than this
+    /// is a placement, made at once and carrying no speed into a bump: a joiner's first pose, a
+    /// respawn, a peer's jump, or a copy catching up after the stream stalled, which must not ram
+    /// the local bus at the speed of its catching up.
+    /// </summary>
+    public const float MaxSweepSpeed = 35f;
+
+    /// <summary>The bus this part belongs to.</summary>
+    public zv_VehicleManager? Bus { get; set; }
+
+    /// <summary>Makes the part's colliders solid on a kinematic body (what the copy must not be pushed by, it pushes).</summary>
+    public void MakeSolid()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+            // two buses close at up to twice a bus's speed: met a step early, not found inside each other a step late
+            body.ContinuousCollision = true;
+        }
+        foreach (var c in GameObject.GetComponents<Collider>()) c.IsTrigger = false;
+    }
+
+    /// <summary>Whether the part's own colliders take part (off while the copy is hidden).</summary>
+    public void SetSolid(bool on)
+    {
+        foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = on;
+    }
+
+    /// <summary>Moves the part to a pose in the next physics step: swept when it is a step a bus can make, else placed.</summary>
+    public static void Move(Transform part, Vector3 position, Quaternion rotation)
+    {
+        if (!float.IsFinite(position.X + position.Y + position.Z)) return;
+        var body = part.GameObject.GetComponent<Rigidbody>();
+        var reach = MaxSweepSpeed * Time.FixedDelta;
+        if (body is { IsKinematic: true, IsLive: true } && Vector3.DistanceSquared(part.Position, position) <= reach * reach)
+        {
+            body.MovePosition(position);
+            body.MoveRotation(rotation);
+        }
+        else part.SetPositionAndRotation(position, rotation);
+    }
+}
