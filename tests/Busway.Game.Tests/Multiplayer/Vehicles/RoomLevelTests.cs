@@ -85,6 +85,10 @@ public class RoomLevelTests
         Assert.True(Vector3.Distance(copy.Transform.Position, at) < 0.05f, "the local bus pushed Bob's");
         Assert.InRange(BusHealth.Full - manager.Health, 14, 16); // floor(0.45 x floor(25 / 60 x 90)), a little under 25 m/s
         Assert.True(f.Until(() => reports.Count == 1 && reports[0].Args[0] is int d && d > 0), "Bob never heard of the bump");
+        // the player sees it: the driving screen's bus row, and the bar under Bob's name tag (his own word only)
+        Assert.NotNull(f.Scene.Find(BusHealthBar.RowName));
+        Assert.Equal(manager.Health / (float)BusHealth.Full, mine.GameObject.GetComponent<BusHealthBar>()!.Shown);
+        Assert.Equal(1f, copy.GetComponent<BusHealthBar>()!.Shown);
 
         // Bob drives on into scene 2: his copy here hides and is no wall in the road
         Assert.True(f.Until(() =>
