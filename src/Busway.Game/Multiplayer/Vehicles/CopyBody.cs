@@ -35,9 +35,13 @@ public sealed class CopyBody : Behaviour
         foreach (var c in GameObject.GetComponents<Collider>()) c.IsTrigger = false;
     }
 
-    /// <summary>Whether the part's own colliders take part (off while the copy is hidden).</summary>
+    /// <summary>Whether the part's own colliders take part now.</summary>
+    public bool IsSolid { get; private set; } = true;
+
+    /// <summary>Turns the part's own colliders on or off (off while the copy is hidden or stands at a stop with open doors).</summary>
     public void SetSolid(bool on)
     {
+        IsSolid = on;
         foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = on;
     }
 

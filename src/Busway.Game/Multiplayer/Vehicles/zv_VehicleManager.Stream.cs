@@ -117,10 +117,12 @@ public sealed partial class zv_VehicleManager
             CopyBody.Move(section, position + Vector3.Transform(hung.Position, rotation), Quaternion.Normalize(rotation * hung.Rotation));
     }
 
-    // A copy hidden (destroyed, or its owner in another scene) must not stand in the road unseen.
+    // A copy hidden (destroyed, or its owner in another scene) must not stand in the road unseen. A
+    // bus standing with its doors open serves a stop (or has finished there for good): only one bus
+    // fits where a stop holds it, so the next one may pull in through it until its doors close.
     private void KeepSolidWhileShown(bool force = false)
     {
-        var solid = IsShown && Carrier?.ShownHere != false;
+        var solid = IsShown && Carrier?.ShownHere != false && Design?.door_open_s != true;
         if (solid == _solidNow && !force) return;
         _solidNow = solid;
         GetComponent<CopyBody>()?.SetSolid(solid);

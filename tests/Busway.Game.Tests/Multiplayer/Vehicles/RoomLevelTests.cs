@@ -74,14 +74,18 @@ public class RoomLevelTests
 
         var manager = mine.GameObject.GetComponent<zv_VehicleManager>()!;
         mine.GameObject.GetComponent<Busway.Engine.Physics.Rigidbody>()!.Velocity = mine.Forward * 25;
-        var closest = float.MaxValue;
+        // Bob keeps streaming where he stands, as a player's game does; the closest the two bodies came, in Bob's bus's frame
+        var apart = (box.Size.Z + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.Z) / 2;
+        var side = (box.Size.X + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.X) / 2;
+        var (closest, beside, frames) = (float.MaxValue, 0f, 0);
         f.Until(() =>
         {
-            closest = MathF.Min(closest, Vector3.Dot(copy.Transform.Position - mine.Position, mine.Forward));
+            if (frames++ % 6 == 0) bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            var local = copy.Transform.InverseTransformPoint(mine.Position);
+            if (MathF.Abs(local.X) < side && MathF.Abs(local.Z) < closest) (closest, beside) = (MathF.Abs(local.Z), local.X);
             return false;
         }, 2);
-        var apart = (box.Size.Z + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.Z) / 2;
-        Assert.True(closest > apart - 0.3f, $"the local bus drove into Bob's: {closest:0.00} m of {apart:0.00}");
+        Assert.True(closest > apart - 0.3f, $"the local bus drove into Bob's: centres {closest:0.00} m apart ({beside:0.00} m aside), the bodies need {apart:0.00}");
         Assert.True(Vector3.Distance(copy.Transform.Position, at) < 0.05f, "the local bus pushed Bob's");
         Assert.InRange(BusHealth.Full - manager.Health, 14, 16); // floor(0.45 x floor(25 / 60 x 90)), a little under 25 m/s
         Assert.True(f.Until(() => reports.Count == 1 && reports[0].Args[0] is int d && d > 0), "Bob never heard of the bump");
@@ -89,6 +93,18 @@ public class RoomLevelTests
         Assert.NotNull(f.Scene.Find(BusHealthBar.RowName));
         Assert.Equal(manager.Health / (float)BusHealth.Full, mine.GameObject.GetComponent<BusHealthBar>()!.Shown);
         Assert.Equal(1f, copy.GetComponent<BusHealthBar>()!.Shown);
+
+        // Bob stands with his doors open (serving a stop, or finished there): the next bus may pull into the stop
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, (int)EquipmentBits.DoorsOpen, "", -1, -1);
+            return !box.Enabled;
+        }), "a bus serving a stop walled it off");
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, 0, "", -1, -1);
+            return box.Enabled;
+        }), "the doors closed and the copy stayed a ghost");
 
         // Bob drives on into scene 2: his copy here hides and is no wall in the road
         Assert.True(f.Until(() =>
