@@ -45,6 +45,23 @@ public sealed class CopyBody : Behaviour
         foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = on;
     }
 
+    /// <summary>
+    /// Whether two boxes' footprints on the ground overlap (their yaw taken, height ignored): a copy
+    /// that turned solid inside the local bus would throw it out of itself.
+    /// </summary>
+    public static bool FootprintsOverlap(Transform a, Vector3 sizeA, Transform b, Vector3 sizeB)
+    {
+        static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+        var centre = Flat(b.Position - a.Position);
+        Vector2[] axes = [Vector2.Normalize(Flat(a.Right) + new Vector2(1e-6f, 0)), Vector2.Normalize(Flat(a.Forward) + new Vector2(0, 1e-6f)),
+            Vector2.Normalize(Flat(b.Right) + new Vector2(1e-6f, 0)), Vector2.Normalize(Flat(b.Forward) + new Vector2(0, 1e-6f))];
+        float Reach(Transform t, Vector3 size, Vector2 axis) =>
+            MathF.Abs(Vector2.Dot(Flat(t.Right), axis)) * size.X / 2 + MathF.Abs(Vector2.Dot(Flat(t.Forward), axis)) * size.Z / 2;
+        foreach (var axis in axes)
+            if (MathF.Abs(Vector2.Dot(centre, axis)) > Reach(a, sizeA, axis) + Reach(b, sizeB, axis)) return false;
+        return true;
+    }
+
     /// <summary>Moves the part to a pose in the next physics step: swept when it is a step a bus can make, else placed.</summary>
     public static void Move(Transform part, Vector3 position, Quaternion rotation)
     {

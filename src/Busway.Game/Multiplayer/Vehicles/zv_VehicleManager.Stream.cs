@@ -109,6 +109,16 @@ public sealed partial class zv_VehicleManager
         MoveCopy(_smoothing.Step(Transform.Position), rotation);
     }
 
+    private bool InsideTheLocalBus()
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return false;
+        foreach (var bus in Scene.FindAll<zv_VehicleManager>())
+            if (bus is { inMyControl: true, IsShown: true } && bus.GetComponent<BoxCollider>() is { } own
+                && CopyBody.FootprintsOverlap(Transform, box.Size, bus.Transform, own.Size))
+                return true;
+        return false;
+    }
+
     /// <summary>Moves the copy (and its rear section, hung as the owner's stream shows it) to a pose in the next step.</summary>
     private void MoveCopy(Vector3 position, Quaternion rotation)
     {
@@ -123,6 +133,8 @@ public sealed partial class zv_VehicleManager
     private void KeepSolidWhileShown(bool force = false)
     {
         var solid = IsShown && Carrier?.ShownHere != false && Design?.door_open_s != true;
+        // a ghost stays one while the local bus stands inside it (it pulled into the stop through it)
+        if (solid && !_solidNow && InsideTheLocalBus()) return;
         if (solid == _solidNow && !force) return;
         _solidNow = solid;
         GetComponent<CopyBody>()?.SetSolid(solid);

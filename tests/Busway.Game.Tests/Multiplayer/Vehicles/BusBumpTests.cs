@@ -11,6 +11,34 @@ public class BusBumpTests
 {
     private static readonly Quaternion FacingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    public static TheoryData<string, float, float, float, bool> Footprints => new()
+    {
+        // a second 2.5 x 12 m bus at (x, z) turned by yaw degrees, against one at the origin facing +z
+        { "nose to tail, 0.5 m apart", 0, 12.5f, 0, false },
+        { "nose in the other's tail", 0, 11.5f, 0, true },
+        { "side by side, 0.3 m apart", 2.8f, 0, 0, false },
+        { "side by side, 0.3 m into each other", 2.2f, 3, 0, true },
+        { "across its nose", 0, 7.0f, 90, true },
+        { "across, clear of its nose", 0, 7.4f, 90, false },
+        { "turned 45 degrees, a corner in its nose", 4, 8, 45, true },
+        { "turned 45 degrees, clear of it", 7.5f, 9, 45, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Footprints))]
+    public void Two_buses_footprints_overlap_only_where_their_boxes_meet(string _, float x, float z, float yaw, bool overlap)
+    {
+        using var host = new Busway.Engine.Hosting.HeadlessHost();
+        host.Runtime.Scenes.Register("yard", _ => { });
+        var scene = host.Runtime.Scenes.LoadNow("yard");
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        b.SetPositionAndRotation(new Vector3(x, 0.3f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180));
+        var size = new Vector3(2.5f, 2.9f, 12f);
+        Assert.Equal(overlap, CopyBody.FootprintsOverlap(a, size, b, size));
+        Assert.Equal(overlap, CopyBody.FootprintsOverlap(b, size, a, size));
+    }
+
     public static TheoryData<string, float, float, bool> Bumps => new()
     {
         { "Ann at 30 m/s into Bob standing", 30, 0, true },

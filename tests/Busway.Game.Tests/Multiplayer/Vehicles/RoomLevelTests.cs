@@ -100,6 +100,15 @@ public class RoomLevelTests
             bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, (int)EquipmentBits.DoorsOpen, "", -1, -1);
             return !box.Enabled;
         }), "a bus serving a stop walled it off");
+        // the local bus pulls in through it; Bob's doors close: his bus turns solid only once the local one is out of it
+        mine.GameObject.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!.Teleport(at + mine.Right * 1.5f + mine.Forward * 3, mine.Rotation);
+        f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, 0, "", -1, -1);
+            return false;
+        }, 1);
+        Assert.False(box.Enabled, "Bob's bus turned solid inside the local one");
+        mine.GameObject.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!.Teleport(at - mine.Forward * 20, mine.Rotation);
         Assert.True(f.Until(() =>
         {
             bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, 0, "", -1, -1);
