@@ -105,7 +105,7 @@ static bool Boot(GameHost host, DesktopOptions options, string dataFolder, bool 
     Busway.Platform.GameServices.AppLifetime.InstallFor(host);
     var boot = new BootOptions
     {
-        DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot,
+        DataFolder = dataFolder, StartScene = options.Scene, Headless = headless, Play = options.Play, Autopilot = options.Autopilot, AutopilotCruiseKmh = options.CruiseKmh,
         Multiplayer = options.Room, Server = options.Server,
     };
     var started = GameBoot.Start(host.Runtime, boot);

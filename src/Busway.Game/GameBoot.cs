@@ -22,6 +22,9 @@ public sealed record BootOptions
     /// <summary>Career buses drive their route by themselves (demos, soak runs, tests).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>With <see cref="Autopilot"/>: its cruising speed on open road, km/h; null keeps its own.</summary>
+    public float? AutopilotCruiseKmh { get; init; }
+
     /// <summary>With <see cref="Career.PlayMode.Multi"/>: the room to create or join, as whom.</summary>
     public Multiplayer.Lobby.MultiplayerRequest? Multiplayer { get; init; }
 
@@ -47,7 +50,7 @@ public static class GameBoot
         Ads.AdServices.Install(runtime, options.DataFolder);
         SceneCatalog.RegisterAll(runtime.Scenes);
         Bus.BusTemplates.RegisterAll(runtime.Templates);
-        if (options.Autopilot) runtime.Services.Set(new Bus.Autopilot.AutopilotRequest());
+        if (options.Autopilot) runtime.Services.Set(options.AutopilotCruiseKmh is { } cruise ? new Bus.Autopilot.AutopilotRequest { CruiseKmh = cruise } : new Bus.Autopilot.AutopilotRequest());
         Career.Hud.HudWiring.Install();
         if (runtime.Services.Get<Menus.MainMenu.MenuIntro>() is null) runtime.Services.Set(new Menus.MainMenu.MenuIntro(Play: !options.Headless));
         runtime.Services.Set(Multiplayer.Network.MultiplayerSettings.Load(options.DataFolder, options.Server));

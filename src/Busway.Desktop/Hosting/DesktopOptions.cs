@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>The bus of a career drive drives itself.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>With --autopilot: its cruising speed on open road, km/h; null keeps its own.</summary>
+    public int? CruiseKmh { get; init; }
+
     /// <summary>With --play multi: the room, nickname and players to start with.</summary>
     public Busway.Game.Multiplayer.Lobby.MultiplayerRequest? Room { get; init; }
 
@@ -51,6 +54,7 @@ public sealed record DesktopOptions
           --sky T             time of day as a fraction (0 midnight, 0.5 noon)
           --rain              start in rain (snow in the snowy scenes)
           --autopilot         with --play career or multi: the bus drives the route by itself
+          --cruise KMH        with --autopilot: its speed on open road, 20 to 100 km/h (default 48)
           --room NAME         with --play multi: the room to create or join
           --nick NICK         with --play multi: the nickname other players see
           --players N         with --play multi: the master starts once N players are ready (default 2)
@@ -80,12 +84,13 @@ public static class DesktopOptionsParser
         var sky = new Option<string>("--sky") { Description = "time of day" };
         var rain = new Option<bool>("--rain") { Description = "rain" };
         var autopilot = new Option<bool>("--autopilot") { Description = "the bus drives itself" };
+        var cruise = new Option<string>("--cruise") { Description = "the autopilot's speed on open road" };
         var size = new Option<string>("--size") { Description = "window size, WxH" };
         var room = new Option<string>("--room") { Description = "room to create or join" };
         var nick = new Option<string>("--nick") { Description = "nickname" };
         var players = new Option<string>("--players") { Description = "players the master waits for" };
         var server = new Option<string>("--server") { Description = "room server HOST:PORT" };
-        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, size, room, nick, players, server };
+        var root = new RootCommand("Busway") { dataDir, headless, frames, screenshot, shotEvery, scene, fullscreen, play, from, to, sky, rain, autopilot, cruise, size, room, nick, players, server };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0) return new Result(null, parsed.Errors[0].Message, false);
@@ -124,6 +129,14 @@ public static class DesktopOptionsParser
         if (drive is not null && parsed.GetValue(scene) is not null) return new Result(null, "--play and --scene cannot be used together", false);
         if (parsed.GetValue(autopilot) && drive?.Mode is not (Busway.Game.Career.PlayMode.Career or Busway.Game.Career.PlayMode.Multi))
             return new Result(null, "--autopilot goes with --play career or --play multi", false);
+        int? cruiseKmh = null;
+        if (parsed.GetValue(cruise) is { } cruiseText)
+        {
+            if (!parsed.GetValue(autopilot)) return new Result(null, "--cruise goes with --autopilot", false);
+            if (!OptionNumbers.TryWhole("--cruise", cruiseText, out var n, out var cruiseError)) return new Result(null, cruiseError, false);
+            if (n is < 20 or > 100) return new Result(null, "--cruise must be 20 to 100 km/h", false);
+            cruiseKmh = (int)n;
+        }
 
         var serverText = parsed.GetValue(server);
         if (serverText is not null && Busway.Game.Multiplayer.Network.MultiplayerSettings.ParseServer(serverText) is null)
@@ -158,6 +171,7 @@ public static class DesktopOptionsParser
             Size = windowSize,
             Play = drive,
             Autopilot = parsed.GetValue(autopilot),
+            CruiseKmh = cruiseKmh,
             Room = roomRequest,
             Server = serverText,
         }, null, false);

@@ -15,12 +15,22 @@ public class MultiplayerRunTests
     [InlineData("--play career --from 3 --to 6 --room r1", "--room, --nick and --players go with --play multi")]
     [InlineData("--server 127.0.0.1", "--server must be HOST:PORT, not '127.0.0.1'")]
     [InlineData("--play free --from 3 --to 6 --autopilot", "--autopilot goes with --play career or --play multi")]
+    [InlineData("--play multi --from 3 --to 6 --room r1 --nick Ann --cruise 90", "--cruise goes with --autopilot")]
+    [InlineData("--play multi --from 3 --to 6 --room r1 --nick Ann --autopilot --cruise 300", "--cruise must be 20 to 100 km/h")]
     public void The_multiplayer_options_are_read_and_checked(string line, string? error)
     {
         var result = Busway.Desktop.Hosting.DesktopOptionsParser.Parse(line.Split(' '));
 
         Assert.Equal(error, result.Error);
         if (error is null) Assert.Equal(("r1", "Ann", 3, 6), (result.Options!.Room!.Room, result.Options.Room.Nick, result.Options.Room.From, result.Options.Room.To));
+    }
+
+    [Fact]
+    public void The_autopilot_cruises_at_the_speed_asked_for()
+    {
+        var result = Busway.Desktop.Hosting.DesktopOptionsParser.Parse("--play multi --from 3 --to 6 --room r1 --nick Ann --autopilot --cruise 90".Split(' '));
+        Assert.Equal((true, 90), (result.Options!.Autopilot, result.Options.CruiseKmh));
+        Assert.Null(Busway.Desktop.Hosting.DesktopOptionsParser.Parse("--play career --from 3 --to 6 --autopilot".Split(' ')).Options!.CruiseKmh);
     }
 
     [Fact]

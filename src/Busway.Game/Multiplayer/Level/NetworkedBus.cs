@@ -77,9 +77,9 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
 
     /// <summary>
     /// Makes this copy a shown, unsimulated one: no wheel physics, no driving input, a kinematic
-    /// body and no colliders. A copy only shows where its owner is: an unstoppable kinematic body
-    /// would shove the local bus out of a stop bay both want, or wall it in, and the triggers of
-    /// the level are this player's alone.
+    /// body and no colliders. The triggers of the level are this player's alone; the networked
+    /// vehicle (<see cref="Vehicles.zv_VehicleManager"/>) makes the body solid again, swept along
+    /// by <see cref="MoveCopy"/>, so the local bus bumps into it.
     /// </summary>
     public void MakeRemoteCopy()
     {
@@ -102,24 +102,34 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
 
     protected override void Update()
     {
-        if (IsMine)
-        {
-            // real time: a player in the pause menu still shows the others (and a joiner) where the bus stands
-            _nextSend -= Time.UnscaledDeltaTime;
-            if (_nextSend > 0) return;
-            _nextSend = 1f / SendRate;
-            _values.Clear();
-            _values.Add(Transform.Position);
-            _values.Add(Transform.Rotation);
-            _values.Add(Scene.Name);
-            WriteEquipment(_values);
-            StateWriting?.Invoke(_values);
-            Client.SendState(ViewId, [.. _values]);
-            return;
-        }
-        if (!ReceiveData) return;
-        var t = Math.Clamp(Time.DeltaTime * LerpMovement, 0f, 1f);
-        Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, TargetPosition, t), Quaternion.Slerp(Transform.Rotation, TargetRotation, t));
+        if (!IsMine) return;
+        // real time: a player in the pause menu still shows the others (and a joiner) where the bus stands
+        _nextSend -= Time.UnscaledDeltaTime;
+        if (_nextSend > 0) return;
+        _nextSend = 1f / SendRate;
+        _values.Clear();
+        _values.Add(Transform.Position);
+        _values.Add(Transform.Rotation);
+        _values.Add(Scene.Name);
+        WriteEquipment(_values);
+        StateWriting?.Invoke(_values);
+        Client.SendState(ViewId, [.. _values]);
+    }
+
+    /// <summary>
+    /// Moves a copy to the pose it eases to in this physics step; unset, the object is placed there.
+    /// A copy fitted as a solid sweeps its body with it, at a speed steady from step to step.
+    /// </summary>
+    public Action<Vector3, Quaternion>? MoveCopy { get; set; }
+
+    protected override void FixedUpdate()
+    {
+        if (IsMine || !ReceiveData) return;
+        var t = Math.Clamp(Time.FixedDeltaTime * LerpMovement, 0f, 1f);
+        var position = Vector3.Lerp(Transform.Position, TargetPosition, t);
+        var rotation = Quaternion.Slerp(Transform.Rotation, TargetRotation, t);
+        if (MoveCopy is { } move) move(position, rotation);
+        else Transform.SetPositionAndRotation(position, rotation);
     }
 
     /// <summary>An update of the stream, from the registry.</summary>
@@ -174,6 +184,9 @@ public sealed class NetworkedBus : zv_TetherHelper, IEquipmentLink
 
     /// <summary>While this says so, a copy stays hidden whatever the stream says (a destroyed bus waiting for its respawn).</summary>
     public Func<bool>? Hidden { get; set; }
+
+    /// <summary>Whether the copy shows here now (its owner drives in this scene and it is not down).</summary>
+    public bool ShownHere => _shownNow;
 
     private void SetShown(bool shown)
     {

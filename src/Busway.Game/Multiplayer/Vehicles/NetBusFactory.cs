@@ -59,8 +59,8 @@ public static class NetBusFactory
     }
 
     /// <summary>
-    /// Fits the room controller's networked bus (the local one or a copy) with health, damage,
-    /// seats, the name tag and the wheels and rear section in its stream.
+    /// Fits the room controller's networked bus (the local one or a copy) with health (and its
+    /// bar), damage, seats, the name tag and the wheels and rear section in its stream.
     /// </summary>
     public static zv_VehicleManager? Attach(Level.NetworkedBus bus)
     {
@@ -85,6 +85,7 @@ public static class NetBusFactory
         root.AddComponent(new zv_VehicleCollision { Vehicle = manager });
         AddSeats(root, model);
         root.AddComponent(new Chat.zv_DrawName { human_im = Menus.MainMenu.AvatarPictures.All, TargetHeight = 0 });
+        root.AddComponent(new BusHealthBar { Bus = manager });
     }
 
     private static void AddSeats(GameObject root, BusModel model)

@@ -51,23 +51,9 @@ public sealed class zv_VehicleCollision : Behaviour
             audio.Play();
         }
         _lastTime = Time.TimeSinceStart + Cooldown;
-        bus.OnDamage(report);
-    }
-
-    /// <summary>
-    /// Another player's bus is a trigger here: driving into it is a bump measured by the two buses'
-    /// speeds, and the other player's machine measures the same bump for its own bus.
-    /// </summary>
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (Vehicle is not { inMyControl: true, IsShown: true } bus || IsOwnPart(other.GameObject)) return;
-        if (other.GameObject.GetComponent<zv_VehicleManager>() is not { inMyControl: false, IsShown: true } copy) return;
-        var own = GetComponent<Rigidbody>()?.Velocity ?? System.Numerics.Vector3.Zero;
-        var speed = (own - copy.EstimatedVelocity).Length();
-        var report = Rules.ReportFor(speed, landing: false);
-        if (report <= 0 || Time.TimeSinceStart < _lastTime) return;
-        _lastTime = Time.TimeSinceStart + Cooldown;
-        bus.OnDamage(report);
+        // another player's bus: the same bump hurts both, so its owner hears of it too
+        if (other.GetComponentInParent<CopyBody>()?.Bus is { inMyControl: false, IsShown: true } copy) bus.OnBump(copy, report);
+        else bus.OnDamage(report);
     }
 
     private bool IsOwnPart(GameObject other)

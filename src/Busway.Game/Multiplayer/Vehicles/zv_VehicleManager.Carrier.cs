@@ -28,17 +28,15 @@ public sealed partial class zv_VehicleManager
             SetLed(RpcGetLedType, OwnerLedType);
             return;
         }
-        // A copy: its body becomes a trigger, so the local bus driving into it feels the bump (by the
-        // collision rules, from the two speeds) without being shoved by a body a peer moves; its door
-        // zone is live, and its rear section hangs still and follows the stream.
-        if (GetComponent<BoxCollider>() is { } body)
-        {
-            body.IsTrigger = true;
-            body.Enabled = true;
-        }
+        // A copy: its body is a solid the stream sweeps along (the local bus bumps into it and cannot
+        // pass through, but never shoves it), its door zone is live, and its rear section hangs on it
+        // as the owner's stream shows it.
+        MakeSolidCopy(GameObject);
         if (GetComponent<Platform.Vehicles.WheelVisuals>() is { } wheels) wheels.Enabled = false;
         if (Transform.Find("get_on_zone")?.GameObject.GetComponent<BoxCollider>() is { } zone) zone.Enabled = true;
         if (HasTrailer && Design is { } d && Bus.Trailer.TrailerSection.Hitch(d) is not null) HoldTrailerAsCopy();
+        KeepSolidWhileShown(force: true);
+        carrier.MoveCopy = MoveCopy;
     }
 
     private void ReadCarried(object?[] extra)
@@ -51,6 +49,6 @@ public sealed partial class zv_VehicleManager
             return;
         }
         UpdatesApplied++;
-        ApplyMovingParts(pose);
+        ApplyMovingParts(pose, Carrier!.TargetPosition, Carrier.TargetRotation);
     }
 }

@@ -28,6 +28,32 @@ public sealed partial class zv_VehicleManager
         else if (Hub is { } hub && OwnerActor != 0) hub.CallTo(ViewId, SetVehicleDamage, OwnerActor, impact);
     }
 
+    /// <summary>
+    /// The owner's bus bumped into another player's bus. The bump costs this bus its damage and is
+    /// reported to the other's owner; both machines may measure the one bump (each for its own bus),
+    /// so a bump with the same player within <see cref="BumpWindow"/> counts once, whichever news
+    /// came first.
+    /// </summary>
+    public void OnBump(zv_VehicleManager other, int impact)
+    {
+        if (!inMyControl || other.inMyControl || !BusHealth.IsValidReport(impact)) return;
+        if (!SameBump(other.OwnerActor)) OnDamage(impact);
+        other.OnDamage(impact);
+    }
+
+    /// <summary>Seconds in which a bump with one player, seen here and reported from there, is one bump.</summary>
+    public float BumpWindow { get; set; } = 1f;
+
+    private readonly Dictionary<int, double> _lastBump = [];
+
+    private bool SameBump(int actor)
+    {
+        var now = Time.TimeSinceStart;
+        if (_lastBump.TryGetValue(actor, out var last) && now - last < BumpWindow) return true;
+        _lastBump[actor] = now;
+        return false;
+    }
+
     private void ApplyAsOwner(int impact)
     {
         // riders feel the hit with the bus
@@ -57,6 +83,8 @@ public sealed partial class zv_VehicleManager
         var now = Time.TimeSinceStart;
         if (_lastReport.TryGetValue(call.SenderActor, out var last) && now - last < ReportInterval) return;
         _lastReport[call.SenderActor] = now;
+        // a player's report is of a bump with their bus, which this machine may have measured already
+        if (SameBump(call.SenderActor)) return;
         OnDamage(damage);
     }
 

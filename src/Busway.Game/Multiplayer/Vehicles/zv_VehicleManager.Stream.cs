@@ -35,8 +35,7 @@ public sealed partial class zv_VehicleManager
     private void HoldAsCopy()
     {
         if (Vehicle is { } v) v.Paused = true;
-        // a trigger, not a solid: the local bus feels a bump into it without being shoved by a body a peer moves
-        if (GetComponent<BoxCollider>() is { } body) body.IsTrigger = true;
+        MakeSolidCopy(GameObject);
         if (GetComponent<WheelVisuals>() is { } wheels) wheels.Enabled = false;
         foreach (var input in GameObject.GetComponents<Busway.Platform.Vehicles.Input.VehicleInput>()) input.Enabled = false;
         if (GetComponent<Scenes.TestTrack.KeyboardDriving>() is { } keys) keys.Enabled = false;
@@ -46,12 +45,22 @@ public sealed partial class zv_VehicleManager
     private void HoldTrailerAsCopy()
     {
         _trailer ??= GetComponent<trailer_control>();
-        if (_trailer?.trailer?.GameObject is not { } section) return;
+        if (_trailer?.trailer?.GameObject is not { } section || section.GetComponent<CopyBody>() is not null) return;
         if (_trailer.cj is { } joint) Scene.Destroy(joint);
         if (section.GetComponent<WheelVehicle>() is { } v) v.Paused = true;
         if (section.GetComponent<WheelVisuals>() is { } w) w.Enabled = false;
-        // like the copy's front section, its rear section must not shove the local bus
-        foreach (var c in section.GetComponentsInChildren<Collider>()) c.IsTrigger = true;
+        // the rear section is as solid as the front, and follows it as the owner's stream has it hung
+        MakeSolidCopy(section);
+        foreach (var c in section.GetComponentsInChildren<Collider>())
+            if (c.GameObject != section) c.IsTrigger = true;
+    }
+
+    private CopyBody MakeSolidCopy(GameObject part)
+    {
+        var body = part.GetComponent<CopyBody>() ?? part.AddComponent(new CopyBody());
+        body.Bus = this;
+        body.MakeSolid();
+        return body;
     }
 
     /// <summary>This frame's pose of the owner's bus, in stream order.</summary>
@@ -80,23 +89,60 @@ public sealed partial class zv_VehicleManager
         hub.Client.SendState(ViewId, CurrentPose().ToValues());
     }
 
-    private Vector3 _lastSeen;
-    private bool _seen;
+    private Quaternion _heardRotation = Quaternion.Identity;
+    private bool _rotationHeard;
 
-    /// <summary>How fast this copy moves as drawn (metres per second); a bump into it is measured against it.</summary>
-    public Vector3 EstimatedVelocity { get; private set; }
+    // The rear section's pose in the front section's frame, as the owner's last update had it.
+    private (Vector3 Position, Quaternion Rotation)? _trailerHung;
+    private bool _solidNow = true;
 
-    protected override void Update()
+    /// <summary>
+    /// A copy eases toward the pose heard once each physics step, where its kinematic body is
+    /// swept, so its speed is steady from step to step and what it meets feels it.
+    /// </summary>
+    protected override void FixedUpdate()
     {
-        if (!inMyControl)
+        if (inMyControl) return;
+        KeepSolidWhileShown();
+        if (Carrier is not null || !_smoothing.HasUpdate) return;
+        var rotation = _rotationHeard ? Quaternion.Slerp(Transform.Rotation, _heardRotation, _smoothing.Factor) : Transform.Rotation;
+        MoveCopy(_smoothing.Step(Transform.Position), rotation);
+    }
+
+    private bool InsideTheLocalBus()
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return false;
+        foreach (var bus in Scene.FindAll<zv_VehicleManager>())
+            if (bus is { inMyControl: true, IsShown: true } && bus.GetComponent<BoxCollider>() is { } own
+                && CopyBody.FootprintsOverlap(Transform, box.Size, bus.Transform, own.Size))
+                return true;
+        return false;
+    }
+
+    /// <summary>Moves the copy (and its rear section, hung as the owner's stream shows it) to a pose in the next step.</summary>
+    private void MoveCopy(Vector3 position, Quaternion rotation)
+    {
+        CopyBody.Move(Transform, position, rotation);
+        if (_trailerHung is { } hung && _trailer?.trailer is { } section)
+            CopyBody.Move(section, position + Vector3.Transform(hung.Position, rotation), Quaternion.Normalize(rotation * hung.Rotation));
+    }
+
+    // A copy hidden (destroyed, or its owner in another scene) must not stand in the road unseen. A
+    // bus standing with its doors open serves a stop (or has finished there for good): only one bus
+    // fits where a stop holds it, so the next one may pull in through it until its doors close.
+    private void KeepSolidWhileShown(bool force = false)
+    {
+        var solid = IsShown && Carrier?.ShownHere != false && Design?.door_open_s != true;
+        // a ghost stays one while the local bus stands inside it (it pulled into the stop through it)
+        if (solid && !_solidNow && InsideTheLocalBus()) return;
+        if (solid == _solidNow && !force) return;
+        _solidNow = solid;
+        GetComponent<CopyBody>()?.SetSolid(solid);
+        if (_trailer?.trailer?.GameObject is { } section)
         {
-            var dt = Time.DeltaTime;
-            if (_seen && dt > 0) EstimatedVelocity = (Transform.Position - _lastSeen) / dt;
-            _lastSeen = Transform.Position;
-            _seen = true;
+            section.GetComponent<CopyBody>()?.SetSolid(solid);
+            if (Carrier is not null && IsShown) section.SetActive(solid);
         }
-        if (Carrier is not null || inMyControl || !_smoothing.HasUpdate) return;
-        Transform.Position = _smoothing.Step(Transform.Position);
     }
 
     void Shared.INetViewHandler.OnState(StateUpdate update)
@@ -111,20 +157,23 @@ public sealed partial class zv_VehicleManager
         }
         UpdatesApplied++;
         _smoothing.Receive(pose.Position, update.SentServerTime);
-        Transform.Rotation = pose.Rotation;
-        ApplyMovingParts(pose);
+        _heardRotation = pose.Rotation;
+        _rotationHeard = true;
+        ApplyMovingParts(pose, pose.Position, pose.Rotation);
     }
 
-    private void ApplyMovingParts(BusPose pose)
+    /// <summary>Wheels at once; the rear section's hang from the owner's front pose, for <see cref="MoveCopy"/>.</summary>
+    private void ApplyMovingParts(BusPose pose, Vector3 front, Quaternion frontRotation)
     {
         if (_wheels.Length == 0 || (HasTrailer && _trailerWheels.Length == 0)) FindMovingParts();
         SetWheel(_wheels, 0, pose.FrontLeft);
         SetWheel(_wheels, 1, pose.FrontRight);
         SetWheel(_wheels, 2, pose.RearLeft);
         SetWheel(_wheels, 3, pose.RearRight);
-        if (pose.Trailer is { } t && _trailer?.trailer is { } section)
+        if (pose.Trailer is { } t && _trailer?.trailer is not null)
         {
-            section.SetPositionAndRotation(t.Position, t.Rotation);
+            var toFront = Quaternion.Inverse(frontRotation);
+            _trailerHung = (Vector3.Transform(t.Position - front, toFront), Quaternion.Normalize(toFront * t.Rotation));
             SetWheel(_trailerWheels, 0, t.LeftWheel);
             SetWheel(_trailerWheels, 1, t.RightWheel);
         }

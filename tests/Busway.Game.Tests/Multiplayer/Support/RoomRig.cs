@@ -81,6 +81,23 @@ public sealed class RoomRig : IDisposable
         for (var i = 0; i < frames; i++) Round();
     }
 
+    /// <summary>
+    /// Runs frames at sixty a second of real time, as a player's machine would: the stream's
+    /// send times are the server's clock, so a copy eases at its real pace only when the games
+    /// keep to it. Calls <paramref name="eachFrame"/> after every frame.
+    /// </summary>
+    public void RunRealTime(double seconds, Action? eachFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = (int)Math.Ceiling(seconds * 60);
+        for (var i = 1; i <= frames; i++)
+        {
+            Round();
+            eachFrame?.Invoke();
+            while (clock.Elapsed.TotalSeconds < i / 60.0) Thread.Sleep(1);
+        }
+    }
+
     private void Round()
     {
         Server.Poll();

@@ -64,10 +64,13 @@ public class NetworkedBusTests
         Assert.Equal(BusPose.ValuesWithoutTrailer, values[solo]);
         Assert.Equal(BusPose.ValuesWithTrailer, values[articulated]);
 
-        // the rear section of the copy follows the owner's
+        // the rear section of the copy hangs on its front as the owner's does
         var ownerTrailer = ann.CopyOf<Busway.Game.Bus.Trailer.trailer_control>(articulated)!.trailer!;
         var copyTrailer = bob.CopyOf<Busway.Game.Bus.Trailer.trailer_control>(articulated)!.trailer!;
-        rig.Expect(() => Vector3.Distance(ownerTrailer.Position, copyTrailer.Position) < 0.3f, "the trailer copy matches");
+        var (ownerFront, copyFront) = (ann.CopyOf(articulated)!.Transform, bob.CopyOf(articulated)!.Transform);
+        rig.Expect(() => Vector3.Distance(ownerFront.InverseTransformPoint(ownerTrailer.Position), copyFront.InverseTransformPoint(copyTrailer.Position)) < 0.3f
+                         && Quaternion.Dot(Quaternion.Inverse(ownerFront.Rotation) * ownerTrailer.Rotation, Quaternion.Inverse(copyFront.Rotation) * copyTrailer.Rotation) is > 0.999f or < -0.999f,
+            "the trailer copy hangs as the owner's");
         Assert.True(bob.CopyOf<zv_VehicleManager>(articulated)!.UpdatesApplied > 0);
         Assert.Equal(0, bob.CopyOf<zv_VehicleManager>(articulated)!.UpdatesRefused);
     }
@@ -98,23 +101,6 @@ public class NetworkedBusTests
         static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
         Assert.True(Flat(bob.CopyOf(view)!.Transform.Position, spawn) < 0.5f);
         rig.Expect(() => Flat(ann.CopyOf(view)!.Transform.Position, spawn) < 1f, "Ann sees it at Bob's spawn");
-    }
-
-    [Fact]
-    public void Driving_into_another_players_bus_at_thirty_metres_a_second_costs_the_driver_20_health_seen_by_both()
-    {
-        CarriedStateCollection.Reset();
-        using var rig = new RoomRig(2);
-        var (ann, bob) = (rig[0], rig[1]);
-        var annBus = rig.SpawnBus(ann, 1, "0100000O_06", new Vector3(0, 0, 0));
-        var bobBus = rig.SpawnBus(bob, 1, "0100000O_06", new Vector3(0, 0, 20));
-        rig.RunGameSeconds(0.5);
-        ann.CopyOf<Busway.Engine.Physics.Rigidbody>(annBus)!.Velocity = new Vector3(0, 0, 30);
-        rig.Expect(() => ann.CopyOf<zv_VehicleManager>(annBus)!.Health < BusHealth.Full, "Ann's bus feels the bump");
-        rig.Expect(() => bob.CopyOf<zv_VehicleManager>(annBus)!.Health == ann.CopyOf<zv_VehicleManager>(annBus)!.Health, "Bob sees it");
-        Assert.InRange(BusHealth.Full - ann.CopyOf<zv_VehicleManager>(annBus)!.Health, 18, 20); // floor(0.45 x floor(v / 60 x 90)) at a little under 30 m/s
-        // the copy is not a solid a peer could shove the local bus with
-        Assert.True(ann.CopyOf<Busway.Engine.Physics.BoxCollider>(bobBus)!.IsTrigger);
     }
 
     [Fact]

@@ -51,6 +51,84 @@ public class RoomLevelTests
     }
 
     [Fact]
+    public void The_local_bus_stops_at_a_peers_bus_a_hard_bump_hurts_it_and_is_reported_to_the_peer_and_a_copy_gone_on_is_no_wall()
+    {
+        var (f, bob, controller) = InLevel();
+        using var _ = f;
+        var reports = new List<RpcCall>();
+        // the hit reported to Bob for his bus (his own copy of the local bus hears its hit anyway)
+        var bobView = 0;
+        bob.RpcReceived += c => { if (c.Method == zv_VehicleManager.SetVehicleDamage && c.ViewId == bobView) reports.Add(c); };
+        var mine = controller.m_Player!.Transform;
+        var at = mine.Position + mine.Forward * 26;
+        bobView = f.PeerBus(bob, "1", at);
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            return controller.Copies.TryGetValue(bobView, out var c) && c.GetComponent<NetworkedBus>()!.ShownHere
+                   && Vector3.Distance(c.Transform.Position, at) < 0.05f && c.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Enabled;
+        }), "Bob's copy never stood there as a solid");
+        var copy = controller.Copies[bobView];
+        var box = copy.GetComponent<Busway.Engine.Physics.BoxCollider>()!;
+        Assert.True(!box.IsTrigger && copy.GetComponent<Busway.Engine.Physics.Rigidbody>()!.IsKinematic);
+
+        var manager = mine.GameObject.GetComponent<zv_VehicleManager>()!;
+        mine.GameObject.GetComponent<Busway.Engine.Physics.Rigidbody>()!.Velocity = mine.Forward * 25;
+        // Bob keeps streaming where he stands, as a player's game does; the closest the two bodies came, in Bob's bus's frame
+        var apart = (box.Size.Z + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.Z) / 2;
+        var side = (box.Size.X + mine.GameObject.GetComponent<Busway.Engine.Physics.BoxCollider>()!.Size.X) / 2;
+        var (closest, beside, frames) = (float.MaxValue, 0f, 0);
+        f.Until(() =>
+        {
+            if (frames++ % 6 == 0) bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            var local = copy.Transform.InverseTransformPoint(mine.Position);
+            if (MathF.Abs(local.X) < side && MathF.Abs(local.Z) < closest) (closest, beside) = (MathF.Abs(local.Z), local.X);
+            return false;
+        }, 2);
+        Assert.True(closest > apart - 0.3f, $"the local bus drove into Bob's: centres {closest:0.00} m apart ({beside:0.00} m aside), the bodies need {apart:0.00}");
+        Assert.True(Vector3.Distance(copy.Transform.Position, at) < 0.05f, "the local bus pushed Bob's");
+        Assert.InRange(BusHealth.Full - manager.Health, 14, 16); // floor(0.45 x floor(25 / 60 x 90)), a little under 25 m/s
+        Assert.True(f.Until(() => reports.Count == 1 && reports[0].Args[0] is int d && d > 0), "Bob never heard of the bump");
+        // the player sees it: the driving screen's bus row, and the bar under Bob's name tag (his own word only)
+        Assert.NotNull(f.Scene.Find(BusHealthBar.RowName));
+        Assert.Equal(manager.Health / (float)BusHealth.Full, mine.GameObject.GetComponent<BusHealthBar>()!.Shown);
+        Assert.Equal(1f, copy.GetComponent<BusHealthBar>()!.Shown);
+
+        // Bob stands with his doors open (serving a stop, or finished there): the next bus may pull into the stop
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, (int)EquipmentBits.DoorsOpen, "", -1, -1);
+            return !box.Enabled;
+        }), "a bus serving a stop walled it off");
+        // the local bus pulls in through it; Bob's doors close: his bus turns solid only once the local one is out of it
+        mine.GameObject.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!.Teleport(at + mine.Right * 1.5f + mine.Forward * 3, mine.Rotation);
+        f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, 0, "", -1, -1);
+            return false;
+        }, 1);
+        Assert.False(box.Enabled, "Bob's bus turned solid inside the local one");
+        mine.GameObject.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!.Teleport(at - mine.Forward * 20, mine.Rotation);
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, 0, "", -1, -1);
+            return box.Enabled;
+        }), "the doors closed and the copy stayed a ghost");
+
+        // Bob drives on into scene 2: his copy here hides and is no wall in the road
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, "2");
+            return !box.Enabled;
+        }), "the hidden copy stayed solid");
+        Assert.True(f.Until(() =>
+        {
+            bob.SendState(bobView, at, mine.Rotation, f.Scene.Name);
+            return box.Enabled;
+        }), "the copy back in this scene stayed a ghost");
+    }
+
+    [Fact]
     public void The_river_hurts_the_local_bus_for_everybody_and_it_comes_back_after_five_seconds()
     {
         var (f, bob, controller) = InLevel();
