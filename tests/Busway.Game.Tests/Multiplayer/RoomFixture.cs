@@ -4,6 +4,7 @@ using Busway.Engine.Hosting;
 using Busway.Game.Career;
 using Busway.Game.Core;
 using Busway.Game.Core.Keys;
+using Busway.Game.Multiplayer.Level;
 using Busway.Game.Multiplayer.Lobby;
 using Busway.Game.Multiplayer.Network;
 using Busway.Game.Multiplayer.Waiting;
@@ -108,6 +109,22 @@ public sealed class RoomFixture : IDisposable
     {
         peer.SendReady(ready);
         peer.RaiseEvent(NetEvents.Ready, new Dictionary<string, object?> { [NetEvents.PName] = peer.NickName, [NetEvents.ReadyFlag] = ready });
+    }
+
+    /// <summary>
+    /// Waits for the game to reach its room, brings a peer into it ready and waits for the level to
+    /// play; <paramref name="beforeJoin"/> hooks the peer up before it joins (to hear every call).
+    /// </summary>
+    public (RoomClient Peer, zv_GameController Controller) PeerInLevel(string room, string nick = "Bob", Action<RoomClient>? beforeJoin = null)
+    {
+        Assert.True(Until(() => Game.InRoom), "the game did not reach its room");
+        var peer = Peer(nick);
+        beforeJoin?.Invoke(peer);
+        peer.JoinRoom(room);
+        Assert.True(Until(() => peer.InRoom));
+        Ready(peer);
+        Assert.True(Until(() => zv_GameController.Instance(Scene) is { isPlaying: true }, 30), "no bus in the level");
+        return (peer, zv_GameController.Instance(Scene)!);
     }
 
     /// <summary>A peer's bus: made from a template, streaming its pose in a scene.</summary>

@@ -21,15 +21,8 @@ public class RidingOnTests
         using var f = new RoomFixture(new MultiplayerRequest("ride", "Ann", 2, 5, Players: 2));
         try
         {
-            Assert.True(f.Until(() => f.Game.InRoom), "the game did not reach its room");
-            var bob = f.Peer("Bob");
             var heard = new List<RpcCall>();
-            bob.RpcReceived += c => heard.Add(c);
-            bob.JoinRoom("ride");
-            Assert.True(f.Until(() => bob.InRoom));
-            RoomFixture.Ready(bob);
-            Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30), "no bus in the level");
-            var controller = zv_GameController.Instance(f.Scene)!;
+            var (bob, controller) = f.PeerInLevel("ride", beforeJoin: peer => peer.RpcReceived += c => heard.Add(c));
 
             // Bob's bus stands beside Ann's; Ann gets out and walks to its front door
             var at = controller.m_Player!.Transform.Position + new Vector3(6, 0, 30);
@@ -81,13 +74,8 @@ public class RidingOnTests
     public void A_player_in_the_pause_menu_keeps_streaming_the_bus()
     {
         using var f = new RoomFixture(new MultiplayerRequest("pause", "Ann", 3, 6, Players: 2));
-        Assert.True(f.Until(() => f.Game.InRoom), "the game did not reach its room");
-        var bob = f.Peer("Bob");
-        bob.JoinRoom("pause");
-        Assert.True(f.Until(() => bob.InRoom));
-        RoomFixture.Ready(bob);
-        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30), "no bus in the level");
-        var mine = zv_GameController.Instance(f.Scene)!.m_ViewID;
+        var (bob, controller) = f.PeerInLevel("pause");
+        var mine = controller.m_ViewID;
         var updates = 0;
         bob.StateReceived += s => { if (s.ViewId == mine) updates++; };
         var hud = f.Scene.FindFirst<Game.Career.Busui_manager>()!;

@@ -29,14 +29,8 @@ public class RoomSceneryTests
     {
         drive_inp.Reset();
         var f = new RoomFixture(new MultiplayerRequest("yard", "Ann", from, to, Players: 2));
-        Assert.True(f.Until(() => f.Game.InRoom), "the game did not reach its room");
-        var bob = f.Peer("Bob");
         var heard = new List<RpcCall>();
-        bob.RpcReceived += c => heard.Add(c);
-        bob.JoinRoom("yard");
-        Assert.True(f.Until(() => bob.InRoom));
-        RoomFixture.Ready(bob);
-        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30), "no bus in the level");
+        var (bob, _) = f.PeerInLevel("yard", beforeJoin: peer => peer.RpcReceived += c => heard.Add(c));
         return new Yard(f, bob, heard);
     }
 

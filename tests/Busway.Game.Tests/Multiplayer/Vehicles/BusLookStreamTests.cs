@@ -16,13 +16,8 @@ public class BusLookStreamTests
     private static (RoomFixture F, RoomClient Bob, zv_GameController Controller) InLevel()
     {
         var f = new RoomFixture(new MultiplayerRequest("look", "Ann", 3, 6, Players: 2));
-        Assert.True(f.Until(() => f.Game.InRoom), "the game did not reach its room");
-        var bob = f.Peer("Bob");
-        bob.JoinRoom("look");
-        Assert.True(f.Until(() => bob.InRoom));
-        RoomFixture.Ready(bob);
-        Assert.True(f.Until(() => zv_GameController.Instance(f.Scene) is { isPlaying: true }, 30), "no bus in the level");
-        return (f, bob, zv_GameController.Instance(f.Scene)!);
+        var (bob, controller) = f.PeerInLevel("look");
+        return (f, bob, controller);
     }
 
     [Fact]
