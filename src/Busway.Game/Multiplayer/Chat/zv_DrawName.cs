@@ -130,14 +130,27 @@ public sealed class zv_DrawName : ViewBehaviour
     private Camera? _camera;
     private double _cameraFound = double.NegativeInfinity;
 
-    // the scene's cameras are looked for once a second, not by every tag every frame
+    // The scene's cameras are looked for once a second, not by every tag every frame. The tag
+    // floats in the view that fills the screen: the map in its corner draws later (a higher
+    // depth) but from high above, and placed by it the tag would wander over the street.
     private Camera? ActiveCamera()
     {
         if (_camera is { IsDestroyed: false, On: true } && Time.TimeSinceStart - _cameraFound < 1) return _camera;
         _cameraFound = Time.TimeSinceStart;
-        Camera? best = null;
-        foreach (var c in Scene.FindAll<Camera>())
-            if (c.On && c.TargetTexture is null && (best is null || c.Depth > best.Depth)) best = c;
-        return _camera = best;
+        return _camera = ScreenCamera(Scene.FindAll<Camera>());
     }
+
+    /// <summary>Of the cameras drawing to the screen, the last drawn of those that fill it (of any, when none does).</summary>
+    public static Camera? ScreenCamera(IEnumerable<Camera> cameras)
+    {
+        Camera? best = null;
+        foreach (var c in cameras)
+        {
+            if (!c.On || c.TargetTexture is not null) continue;
+            if (best is null || FillsScreen(c) && !FillsScreen(best) || FillsScreen(c) == FillsScreen(best) && c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    private static bool FillsScreen(Camera c) => c.Viewport is { W: >= 0.99f, H: >= 0.99f };
 }

@@ -1,3 +1,4 @@
+using Busway.Engine.Rendering;
 using System.Numerics;
 using Busway.Game.Multiplayer.Chat;
 using Busway.Game.Multiplayer.Level;
@@ -38,6 +39,16 @@ public class RoomLevelTests
         Assert.NotNull(copy.GetComponent<zv_VehicleManager>()!.Carrier);
         Assert.Equal("Bob", copy.GetComponent<zv_DrawName>()!.PlayerName);
         Assert.NotNull(copy.GetComponent<zv_DrawName>()!.TagObject);
+
+        // the tag floats just above the copy as the driver's view shows it, not where the map's
+        // camera high above (drawn later, in its corner) would put it
+        var tag = copy.GetComponent<zv_DrawName>()!;
+        var driverView = copy.Scene.FindAll<Camera>().Single(c => c.On && c.TargetTexture is null && c.Viewport.W >= 0.99f);
+        Assert.Contains(copy.Scene.FindAll<Camera>(), c => c.On && c.Viewport.W < 0.5f && c.Depth > driverView.Depth);
+        Assert.True(f.Until(() => tag.LastViewport is not null), "the tag was never placed");
+        var bus = NameTagMath.ToViewport(copy.Transform.Position, driverView.Transform.Position, driverView.Transform.Rotation, driverView.FieldOfView, 16f / 9f)!.Value;
+        var over = tag.LastViewport!.Value;
+        Assert.True(MathF.Abs(over.X - bus.X) < 0.03f && over.Y > bus.Y && over.Y < bus.Y + 0.15f, $"the tag at {over}, the bus at {bus} in the driver's view");
 
         // the local bus's stream: the pose header (position, rotation, scene), the equipment block and the four wheels
         var mine = controller.m_ViewID;
