@@ -92,6 +92,7 @@ public sealed partial class zv_VehicleManager
     {
         var hit = HealthModel.Apply(damage);
         if (hit == BusHit.Ignored) return;
+        Log.Info($"bus of {OwnerName}: health {Health} of {BusHealth.Full} after a hit of {damage}");
         HealthChanged?.Invoke(Health);
         if (hit == BusHit.Destroyed) Destroyed();
     }
