@@ -13,5 +13,6 @@ public sealed class CarriedStateCollection
     {
         level_data.Reset();
         game_logi_val.Reset();
+        Busway.Game.Bus.Input.drive_inp.Reset();
     }
 }

@@ -78,6 +78,12 @@ public class RoomLevelTests
         var box = copy.GetComponent<Busway.Engine.Physics.BoxCollider>()!;
         Assert.True(!box.IsTrigger && copy.GetComponent<Busway.Engine.Physics.Rigidbody>()!.IsKinematic);
 
+        // The fixture's bus drives the route by autopilot, which ignores other players' buses: at full
+        // throttle it would press on into Bob's, or drive off out of it, in however many frames a
+        // second of this machine's time makes. Here the bus is only thrown and then left standing.
+        var autopilot = mine.GameObject.GetComponent<Busway.Game.Bus.Autopilot.RouteAutopilot>()!;
+        autopilot.WritesInput = false;
+        Busway.Game.Bus.Input.drive_inp.accel_value = 0;
         var manager = mine.GameObject.GetComponent<zv_VehicleManager>()!;
         mine.GameObject.GetComponent<Busway.Engine.Physics.Rigidbody>()!.Velocity = mine.Forward * 25;
         // Bob keeps streaming where he stands, as a player's game does; the closest the two bodies came, in Bob's bus's frame
@@ -106,7 +112,8 @@ public class RoomLevelTests
             bob.SendState(bobView, at, mine.Rotation, f.Scene.Name, (int)EquipmentBits.DoorsOpen, "", -1, -1);
             return !box.Enabled;
         }), "a bus serving a stop walled it off");
-        // the local bus pulls in through it; Bob's doors close: his bus turns solid only once the local one is out of it
+        // the local bus pulls in through it and stands; Bob's doors close: his bus turns solid only once the local one is out of it
+        Busway.Game.Bus.Input.drive_inp.break_value = 1;
         mine.GameObject.GetComponent<Busway.Platform.Vehicles.WheelVehicle>()!.Teleport(at + mine.Right * 1.5f + mine.Forward * 3, mine.Rotation);
         f.Until(() =>
         {
