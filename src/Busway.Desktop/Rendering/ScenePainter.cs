@@ -31,10 +31,9 @@ internal sealed partial class ScenePainter : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly LampShading _shading;
     private readonly OcclusionCuller _occlusion = new();
-    private readonly OpaqueBlend _blend = new();
-    private bool _opaquePass;
     private readonly List<(int First, int Count)> _runs = new();
-    private long _profiledFrames;
+    private long _profiledFrames, _allocatedBefore;
+    private int _collectionsBefore;
     private const int TouchBatchesEvery = 30;
     private int _framesSinceTouch;
     private MeshDrawer? _running;
@@ -93,7 +92,6 @@ internal sealed partial class ScenePainter : IDisposable
         HiddenDraws = 0;
         HiddenPieces = 0;
         DrawerSwitches = 0;
-        _blend.Blended = 0;
         _frame.Gather(runtime);
         FragmentCount.BeginFrame();
         _shading.BeginFrame(_frame.Lamps);
@@ -132,7 +130,13 @@ internal sealed partial class ScenePainter : IDisposable
         _textures.EndFrame();
         _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
-            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches; {_blend.Blended} opaque draws blended");
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches; " +
+                $"{(GC.GetTotalAllocatedBytes() - _allocatedBefore) / 200 / 1024} KB allocated a frame, {GC.CollectionCount(0) - _collectionsBefore} collections");
+        if (PaintProfile.On && _profiledFrames % 200 == 0)
+        {
+            _allocatedBefore = GC.GetTotalAllocatedBytes();
+            _collectionsBefore = GC.CollectionCount(0);
+        }
     }
 
     /// <summary>
@@ -248,8 +252,6 @@ internal sealed partial class ScenePainter : IDisposable
         // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         FillOccluders(eye, t, camera.FieldOfView, (float)w / h, near);
-        _opaquePass = true;
-        _blend.Begin();
         var counted = FragmentCount.Counting && target is null && kept is null && camera.Viewport == (0, 0, 1, 1);
         foreach (var d in _opaque)
         {
@@ -259,12 +261,10 @@ internal sealed partial class ScenePainter : IDisposable
                 HiddenDraws++;
                 continue;
             }
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far), b.SeeThroughCorners);
+            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
-        _blend.End();
-        _opaquePass = false;
         FragmentCount.Kind = null;
         PaintProfile.Mark("opaque");
 
@@ -312,7 +312,7 @@ internal sealed partial class ScenePainter : IDisposable
     /// <remarks>Static batches pass a white <paramref name="tint"/>: their colours are in the vertices.</remarks>
     private unsafe void DrawMesh(Busway.Engine.Rendering.Mesh mesh, Busway.Engine.Rendering.Material material, Matrix4x4 localToWorld,
         (Vector3 Centre, float Radius) sphere, EngineColor? tint = null, (Vector3 Min, Vector3 Max)? box = null, bool ground = false,
-        List<(int First, int Count)>? runs = null, bool seeThroughCorners = false)
+        List<(int First, int Count)>? runs = null)
     {
         var parts = _meshes.Get(mesh);
         if (parts.Length == 0) return;
@@ -327,7 +327,6 @@ internal sealed partial class ScenePainter : IDisposable
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? shader.Use(material, picture, flipV: true, tint)
             : shader.Use(material, _textures.Get(material.MainTexture), tint: tint);
-        if (_opaquePass) _blend.Prepare(material, tint, seeThroughCorners);
         // A mirroring scale in the engine turns the winding over; cull the other side for it.
         var inverted = localToWorld.GetDeterminant() < 0;
         if (inverted) Rlgl.SetCullFace(0);

@@ -35,9 +35,6 @@ internal sealed record StaticBatch(Material Material, int Layer, Mesh Mesh)
     /// <summary>Its triangles in runs by small squares of ground (in the order of the mesh's indices), or none: drawn whole.</summary>
     public BatchPiece[] Pieces { get; init; } = Array.Empty<BatchPiece>();
 
-    /// <summary>True when a vertex colour has alpha below one (a see-through colour merged into the batch): drawn blended.</summary>
-    public bool SeeThroughCorners { get; } = Mesh.Colors.Any(static c => c.A < 1f);
-
     private static bool IsGround((Vector3 Min, Vector3 Max) box) =>
         box.Max.Y - box.Min.Y < 1.5f && MathF.Max(box.Max.X - box.Min.X, box.Max.Z - box.Min.Z) > 8f;
 }
