@@ -74,7 +74,8 @@ internal sealed class MeshDrawer
             _placedSet = true;
         }
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        if (FragmentCount.Counting && FragmentCount.Kind is not null) FragmentCount.Count(first * 3, count * 3);
+        else Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
     }
 
     /// <summary>Ends a run, leaving raylib's state as its own calls expect it.</summary>

@@ -32,7 +32,8 @@ internal sealed partial class ScenePainter : IDisposable
     private readonly LampShading _shading;
     private readonly OcclusionCuller _occlusion = new();
     private readonly List<(int First, int Count)> _runs = new();
-    private long _profiledFrames;
+    private long _profiledFrames, _allocatedBefore;
+    private int _collectionsBefore;
     private const int TouchBatchesEvery = 30;
     private int _framesSinceTouch;
     private MeshDrawer? _running;
@@ -92,6 +93,7 @@ internal sealed partial class ScenePainter : IDisposable
         HiddenPieces = 0;
         DrawerSwitches = 0;
         _frame.Gather(runtime);
+        FragmentCount.BeginFrame();
         _shading.BeginFrame(_frame.Lamps);
         var rebuilds = _batcher.Rebuilds;
         foreach (var dropped in _batcher.Update(runtime.ActiveScene, _frame.ActiveSceneStatics))
@@ -123,11 +125,18 @@ internal sealed partial class ScenePainter : IDisposable
         _quality = runtime.Services.Get<RenderQuality>() ?? DefaultQuality;
         _kept.BeginFrame();
         foreach (var camera in _frame.Cameras) DrawOrShow(camera, runtime.ActiveScene.RenderSettings);
+        FragmentCount.EndFrame();
         _meshes.EndFrame();
         _textures.EndFrame();
         _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
-            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches");
+            Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches; " +
+                $"{(GC.GetTotalAllocatedBytes() - _allocatedBefore) / 200 / 1024} KB allocated a frame, {GC.CollectionCount(0) - _collectionsBefore} collections");
+        if (PaintProfile.On && _profiledFrames % 200 == 0)
+        {
+            _allocatedBefore = GC.GetTotalAllocatedBytes();
+            _collectionsBefore = GC.CollectionCount(0);
+        }
     }
 
     /// <summary>
@@ -243,8 +252,10 @@ internal sealed partial class ScenePainter : IDisposable
         // Near to far: a software rasteriser (and a GPU) then skips shading what is hidden behind.
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         FillOccluders(eye, t, camera.FieldOfView, (float)w / h, near);
+        var counted = FragmentCount.Counting && target is null && kept is null && camera.Viewport == (0, 0, 1, 1);
         foreach (var d in _opaque)
         {
+            if (counted) FragmentCount.Kind = d.Batch is { } kb ? (kb.BaseGround ? "terrain " : kb.Ground ? "ground " : "batch ") + kb.Material.Name : "thing " + d.Renderer!.Material!.Name;
             if (_occlusion.Hidden(d.Batch?.Box ?? BoxAround(d.Sphere)))
             {
                 HiddenDraws++;
@@ -254,6 +265,7 @@ internal sealed partial class ScenePainter : IDisposable
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
+        FragmentCount.Kind = null;
         PaintProfile.Mark("opaque");
 
         // The sky last among the opaque: only the pixels the world left uncovered are shaded.
