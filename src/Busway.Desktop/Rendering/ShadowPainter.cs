@@ -29,7 +29,8 @@ internal sealed class ShadowPainter
     private readonly Dictionary<Transform, Footprint> _roots = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Draws the patches; call inside the camera's 3D pass after the opaque world.</summary>
-    public void Draw(IReadOnlyList<MeshRenderer> renderers, int cullingMask, float sunStrength, Vector3 sunDirection)
+    /// <remarks>Patches out of <paramref name="view"/> are not sent: most movers of a town are behind or beside the eye.</remarks>
+    public void Draw(IReadOnlyList<MeshRenderer> renderers, int cullingMask, float sunStrength, Vector3 sunDirection, in ViewFrustum view)
     {
         if (sunStrength <= 0.05f) return;
         Gather(renderers, cullingMask);
@@ -48,6 +49,8 @@ internal sealed class ShadowPainter
             var along = Vector3.Transform(new Vector3(f.Max.X, 0, f.Min.Z), m) - origin;
             var across = Vector3.Transform(new Vector3(f.Min.X, 0, f.Max.Z), m) - origin;
             along.Y = across.Y = 0;
+            var centre = new Vector3(origin.X, f.LowestY, origin.Z) + lean + (along + across) * 0.5f;
+            if (!view.MaySee(centre, (along.Length() + across.Length()) * 0.5f + Margin * 2)) continue;
             DrawPatch(new Vector3(origin.X, f.LowestY + Lift, origin.Z) + lean, along, across, alpha);
         }
         Rlgl.DrawRenderBatchActive();
