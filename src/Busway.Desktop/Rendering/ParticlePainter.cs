@@ -13,6 +13,7 @@ internal sealed class ParticlePainter : IDisposable
 {
     private const int ChunkParticles = 1024;
     private readonly Texture2D _dot;
+    private readonly PlainShader _plain = new();
 
     public ParticlePainter()
     {
@@ -23,7 +24,11 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureWrap(_dot, TextureWrap.Clamp);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_dot);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_dot);
+        _plain.Dispose();
+    }
 
     /// <summary>
     /// Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's
@@ -44,7 +49,12 @@ internal sealed class ParticlePainter : IDisposable
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             // Rain keeps a little brightness at night: it catches the lamps we do not trace.
             var lit = additive ? Vector3.One : Vector3.Clamp(light, new Vector3(0.3f), Vector3.One);
-            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit, view, PaintMode.Trimmed && walls is { Occluders: > 0 } ? walls : null);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks)
+            {
+                _plain.Begin();
+                DrawStreaks(e, exposure, lit, view, PaintMode.Trimmed && walls is { Occluders: > 0 } ? walls : null);
+                _plain.End();
+            }
             else DrawQuads(e, eyeRight, eyeUp, exposure, lit, view);
             Rlgl.DrawRenderBatchActive();
         }

@@ -371,6 +371,7 @@ internal sealed partial class ScenePainter : IDisposable
         _kept.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _shadows.Dispose();
         _bloom?.Dispose();
         _shading.Dispose();
     }

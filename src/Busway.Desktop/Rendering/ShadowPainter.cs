@@ -12,7 +12,7 @@ namespace Busway.Desktop.Rendering;
 /// <see cref="Margin"/> metres and leaning away from the sun. Objects under a metre across (bulbs,
 /// signs) cast none, since a patch under something in the air would float with it.
 /// </summary>
-internal sealed class ShadowPainter
+internal sealed class ShadowPainter : IDisposable
 {
     private const float MinFootprint = 1f;
     private const float Margin = 0.7f;
@@ -27,6 +27,9 @@ internal sealed class ShadowPainter
     }
 
     private readonly Dictionary<Transform, Footprint> _roots = new(ReferenceEqualityComparer.Instance);
+    private readonly PlainShader _plain = new();
+
+    public void Dispose() => _plain.Dispose();
 
     /// <summary>Draws the patches; call inside the camera's 3D pass after the opaque world.</summary>
     /// <remarks>Patches out of <paramref name="view"/> are not sent: most movers of a town are behind or beside the eye.</remarks>
@@ -41,6 +44,7 @@ internal sealed class ShadowPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _plain.Begin();
         foreach (var (root, f) in _roots)
         {
             if (f.Max.X - f.Min.X < MinFootprint && f.Max.Z - f.Min.Z < MinFootprint) continue;
@@ -53,7 +57,7 @@ internal sealed class ShadowPainter
             if (!view.MaySee(centre, (along.Length() + across.Length()) * 0.5f + Margin * 2)) continue;
             DrawPatch(new Vector3(origin.X, f.LowestY + Lift, origin.Z) + lean, along, across, alpha);
         }
-        Rlgl.DrawRenderBatchActive();
+        _plain.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
