@@ -11,15 +11,11 @@ namespace Busway.Desktop.Ui;
 /// </summary>
 internal sealed class UiCoverage
 {
-    /// <summary>
-    /// Most cells along a side. Smaller cells fit a ring closer but cost more, and smaller, quads:
-    /// a CPU rasteriser shades a quad in blocks of 4 x 4 pixels, every block its edges cut through
-    /// in full, so a picture cut into cells a few pixels wide cost several times its uncut self.
-    /// </summary>
-    public static readonly int MaxCells = Rendering.PaintMode.Trimmed ? 8 : 32;
+    /// <summary>Most cells along a side; smaller cells fit a ring closer but cost more quads.</summary>
+    public const int MaxCells = 32;
 
     /// <summary>No cell narrower than this many texels.</summary>
-    public static readonly int MinCellTexels = Rendering.PaintMode.Trimmed ? 16 : 4;
+    public const int MinCellTexels = 4;
 
     private readonly bool[] _kept;
 

@@ -57,8 +57,7 @@ public sealed class UiCoverageTests
         Assert.False(Covered(parts, 128, 128, 64, 64), "the hole is drawn");
         Assert.False(Covered(parts, 128, 128, 1, 1), "the corner is drawn");
         var area = parts.Sum(p => p.Width * p.Height);
-        // The band itself is a quarter of the picture; the coarse cells keep about two thirds.
-        Assert.InRange(area, 0.3f, 0.75f);
+        Assert.InRange(area, 0.3f, 0.65f);
         // Parts never overlap: a pixel drawn twice would be blended twice.
         for (var i = 0; i < parts.Count; i++)
         for (var j = i + 1; j < parts.Count; j++)
