@@ -84,15 +84,46 @@ internal sealed class LampShading : IDisposable
     }
 
     /// <summary>
+    /// True when a flat ground batch with this box (engine space) is to be drawn piece by piece,
+    /// each piece with the lamps that reach it (see <see cref="Decide"/>'s <c>piece</c>): a piece
+    /// near the eye that no lamp reaches is then lit from its corners, one farther than the shine
+    /// shows likewise, and one that some reach gets the nearest of those to itself rather than to
+    /// the middle of the whole 64 m batch. Every lamp handed to a draw costs each of its pixels.
+    /// </summary>
+    public bool GroundByPieces((Vector3 Min, Vector3 Max) box) =>
+        _corners is not null && PaintMode.Trimmed && Vector3.DistanceSquared(Vector3.Clamp(_eye, box.Min, box.Max), _eye) < NearGround * NearGround;
+
+    /// <summary>Ground pieces within this many metres of the eye keep their lamps per pixel (the shader's SHINE_REACH).</summary>
+    public const float ShineReach = 40f;
+
+    /// <summary>Which build of the lit shader lights a draw, with which of the frame's lamps (masks over them).</summary>
+    public readonly record struct Decision(LitShader Shader, MeshDrawer Drawer, int Lamps, int ShineOnly);
+
+    /// <summary>
     /// The shader and drawer for one draw, its lamps uploaded. <paramref name="box"/> (engine space)
     /// is given for static batches, whose <paramref name="parts"/> get their baked light here;
     /// <paramref name="ground"/> marks flat ground batches.
     /// </summary>
     public (LitShader Shader, MeshDrawer Drawer) Choose(RlMesh[] parts, (Vector3 Centre, float Radius) sphere,
-        (Vector3 Min, Vector3 Max)? box, bool ground)
+        (Vector3 Min, Vector3 Max)? box, bool ground) => Apply(Decide(parts, sphere, box, ground));
+
+    /// <summary>Uploads a decision's lamps to its shader.</summary>
+    public (LitShader Shader, MeshDrawer Drawer) Apply(in Decision d)
+    {
+        d.Shader.UploadLamps(d.Lamps, d.ShineOnly);
+        return (d.Shader, d.Drawer);
+    }
+
+    /// <summary>
+    /// As <see cref="Choose"/>, without uploading: draws with equal decisions can share one run.
+    /// <paramref name="piece"/>, the box of the part of a ground batch drawn (see
+    /// <see cref="GroundByPieces"/>), chooses the lamps in the batch's place.
+    /// </summary>
+    public Decision Decide(RlMesh[] parts, (Vector3 Centre, float Radius) sphere,
+        (Vector3 Min, Vector3 Max)? box, bool ground, (Vector3 Min, Vector3 Max)? piece = null)
     {
         int reaching;
-        if (box is var (min, max))
+        if ((piece ?? box) is var (min, max))
         {
             // GL space mirrors x, which swaps the box's x ends.
             var (a, b) = (WorldFrame.ToGl(min), WorldFrame.ToGl(max));
@@ -100,49 +131,32 @@ internal sealed class LampShading : IDisposable
         }
         else reaching = _lit.LampsReaching(WorldFrame.ToGl(sphere.Centre), sphere.Radius);
 
-        if (_corners is null)
-        {
-            _lit.UploadLamps(reaching);
-            return (_lit, _drawer);
-        }
+        if (_corners is null) return new Decision(_lit, _drawer, reaching, 0);
 
         if (box is var (bmin, bmax))
         {
-            var near = Vector3.DistanceSquared(Vector3.Clamp(_eye, bmin, bmax), _eye) < NearGround * NearGround;
+            var near = piece is var (pmin, pmax)
+                ? Vector3.DistanceSquared(Vector3.Clamp(_eye, pmin, pmax), _eye) < ShineReach * ShineReach
+                : Vector3.DistanceSquared(Vector3.Clamp(_eye, bmin, bmax), _eye) < NearGround * NearGround;
             if (!_baker.Prepare(parts, (bmin, bmax), _fixed))
             {
                 // Too coarse to carry light in its corners: lit by all its lamps, per pixel near the eye.
-                if (near && reaching != 0)
-                {
-                    _lit.UploadLamps(_lit.Nearest(reaching, PixelLampsPerDraw));
-                    return (_lit, _drawer);
-                }
-                _corners.UploadLamps(_lit.Nearest(reaching, LitShader.MaxLamps));
-                return (_corners, _cornersDrawer!);
+                if (near && reaching != 0) return new Decision(_lit, _drawer, _lit.Nearest(reaching, PixelLampsPerDraw), 0);
+                return new Decision(_corners, _cornersDrawer!, _lit.Nearest(reaching, LitShader.MaxLamps), 0);
             }
             var moving = reaching & ~_lit.BakedMask;
             if (ground && near)
             {
                 var wanted = _lit.Wetness > 0 ? reaching : moving;
                 var mask = _lit.Nearest(wanted, PixelLampsPerDraw);
-                if (mask != 0)
-                {
-                    _lit.UploadLamps(mask, shineOnly: _lit.BakedMask);
-                    return (_lit, _drawer);
-                }
+                if (mask != 0) return new Decision(_lit, _drawer, mask, _lit.BakedMask & mask);
             }
-            _corners.UploadLamps(_lit.Nearest(moving, LitShader.MaxLamps));
-            return (_corners, _cornersDrawer!);
+            return new Decision(_corners, _cornersDrawer!, _lit.Nearest(moving, LitShader.MaxLamps), 0);
         }
 
         var nearThing = Vector3.Distance(sphere.Centre, _eye) - sphere.Radius < NearThing;
-        if (nearThing && reaching != 0)
-        {
-            _lit.UploadLamps(_lit.Nearest(reaching, PixelLampsPerDraw));
-            return (_lit, _drawer);
-        }
-        _corners.UploadLamps(reaching);
-        return (_corners, _cornersDrawer!);
+        if (nearThing && reaching != 0) return new Decision(_lit, _drawer, _lit.Nearest(reaching, PixelLampsPerDraw), 0);
+        return new Decision(_corners, _cornersDrawer!, reaching, 0);
     }
 
     public void Dispose()

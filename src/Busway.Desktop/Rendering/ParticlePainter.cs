@@ -13,6 +13,7 @@ internal sealed class ParticlePainter : IDisposable
 {
     private const int ChunkParticles = 1024;
     private readonly Texture2D _dot;
+    private readonly PlainShader _plain = new();
 
     public ParticlePainter()
     {
@@ -23,14 +24,20 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureWrap(_dot, TextureWrap.Clamp);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_dot);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_dot);
+        _plain.Dispose();
+    }
 
     /// <summary>
     /// Draws every emitter; <paramref name="eyeRight"/> and <paramref name="eyeUp"/> are the camera's
     /// axes in engine space, <paramref name="light"/> the scene's light level (rain and snow are lit
     /// by it, so they do not glow at night; fire and sparks give their own light).
     /// </summary>
-    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light, in ViewFrustum view)
+    /// <remarks>Streaks wholly behind the walls of <paramref name="walls"/> (the frame's occlusion grid) are left out.</remarks>
+    public void Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 eyeRight, Vector3 eyeUp, float exposure, Vector3 light, in ViewFrustum view,
+        OcclusionCuller? walls = null)
     {
         if (emitters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -42,7 +49,12 @@ internal sealed class ParticlePainter : IDisposable
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             // Rain keeps a little brightness at night: it catches the lamps we do not trace.
             var lit = additive ? Vector3.One : Vector3.Clamp(light, new Vector3(0.3f), Vector3.One);
-            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks) DrawStreaks(e, exposure, lit, view);
+            if (e.Kind is ParticleKind.Rain or ParticleKind.Sparks)
+            {
+                _plain.Begin();
+                DrawStreaks(e, exposure, lit, view, PaintMode.Trimmed && walls is { Occluders: > 0 } ? walls : null);
+                _plain.End();
+            }
             else DrawQuads(e, eyeRight, eyeUp, exposure, lit, view);
             Rlgl.DrawRenderBatchActive();
         }
@@ -51,9 +63,10 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // The rain falls in a box round the camera, much of it behind or beside the view: those are
-    // left out before they cost the rasteriser a vertex.
-    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit, in ViewFrustum view)
+    // The rain falls in a box round the camera, much of it behind or beside the view or, in a
+    // street, behind its facades: those are left out before they cost the rasteriser a vertex. A
+    // streak a pixel wide still costs it a block of pixels for every four rows it spans.
+    private static void DrawStreaks(ParticleEmitter e, float exposure, Vector3 lit, in ViewFrustum view, OcclusionCuller? walls)
     {
         var particles = e.Particles;
         var streak = e.Kind == ParticleKind.Rain ? 0.045f : 0.03f;
@@ -67,6 +80,8 @@ internal sealed class ParticlePainter : IDisposable
                 ref readonly var p = ref particles[i];
                 var tail = p.Velocity * streak;
                 if (!view.MaySee(p.Position - tail * 0.5f, tail.Length() * 0.5f + 0.05f)) continue;
+                var end2 = p.Position - tail;
+                if (walls is not null && walls.Hidden((Vector3.Min(p.Position, end2), Vector3.Max(p.Position, end2)))) continue;
                 var c = Shade(e, p, exposure, lit);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p.Position);

@@ -261,7 +261,8 @@ internal sealed partial class ScenePainter : IDisposable
                 HiddenDraws++;
                 continue;
             }
-            if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far));
+            if (d.Batch is { Ground: true, Pieces.Length: > 1, Material.RenderTexture: null } g && _shading.GroundByPieces(g.Box)) DrawGroundByPieces(g, view, g.Material.Unlit ? far : litReach);
+            else if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();
@@ -274,9 +275,9 @@ internal sealed partial class ScenePainter : IDisposable
                 new SkyView(t.Forward, t.Right, t.Up, MathF.Tan(camera.FieldOfView * MathF.PI / 360f), (float)w / h, _occlusion));
         PaintProfile.Mark("sky");
 
-        if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection);
+        if (_quality.Shadows != ShadowDetail.Off) _shadows.Draw(_frame.Renderers, mask, Math.Min(1f, sunColor.Length()), rs.SunDirection, view);
         PaintProfile.Mark("shadow");
-        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f, view);
+        _particles.Draw(_frame.Emitters, t.Right, t.Up, rs.Exposure, Rgb(rs.AmbientColor) * 1.5f + sunColor * 0.6f, view, _occlusion);
         PaintProfile.Mark("particles");
         DrawTransparent(mask, view);
         PaintProfile.Mark("transparent");
@@ -382,6 +383,7 @@ internal sealed partial class ScenePainter : IDisposable
         _kept.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _shadows.Dispose();
         _bloom?.Dispose();
         _shading.Dispose();
     }

@@ -12,7 +12,7 @@ namespace Busway.Desktop.Rendering;
 /// <see cref="Margin"/> metres and leaning away from the sun. Objects under a metre across (bulbs,
 /// signs) cast none, since a patch under something in the air would float with it.
 /// </summary>
-internal sealed class ShadowPainter
+internal sealed class ShadowPainter : IDisposable
 {
     private const float MinFootprint = 1f;
     private const float Margin = 0.7f;
@@ -27,9 +27,13 @@ internal sealed class ShadowPainter
     }
 
     private readonly Dictionary<Transform, Footprint> _roots = new(ReferenceEqualityComparer.Instance);
+    private readonly PlainShader _plain = new();
+
+    public void Dispose() => _plain.Dispose();
 
     /// <summary>Draws the patches; call inside the camera's 3D pass after the opaque world.</summary>
-    public void Draw(IReadOnlyList<MeshRenderer> renderers, int cullingMask, float sunStrength, Vector3 sunDirection)
+    /// <remarks>Patches out of <paramref name="view"/> are not sent: most movers of a town are behind or beside the eye.</remarks>
+    public void Draw(IReadOnlyList<MeshRenderer> renderers, int cullingMask, float sunStrength, Vector3 sunDirection, in ViewFrustum view)
     {
         if (sunStrength <= 0.05f) return;
         Gather(renderers, cullingMask);
@@ -40,6 +44,7 @@ internal sealed class ShadowPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _plain.Begin();
         foreach (var (root, f) in _roots)
         {
             if (f.Max.X - f.Min.X < MinFootprint && f.Max.Z - f.Min.Z < MinFootprint) continue;
@@ -48,9 +53,11 @@ internal sealed class ShadowPainter
             var along = Vector3.Transform(new Vector3(f.Max.X, 0, f.Min.Z), m) - origin;
             var across = Vector3.Transform(new Vector3(f.Min.X, 0, f.Max.Z), m) - origin;
             along.Y = across.Y = 0;
+            var centre = new Vector3(origin.X, f.LowestY, origin.Z) + lean + (along + across) * 0.5f;
+            if (!view.MaySee(centre, (along.Length() + across.Length()) * 0.5f + Margin * 2)) continue;
             DrawPatch(new Vector3(origin.X, f.LowestY + Lift, origin.Z) + lean, along, across, alpha);
         }
-        Rlgl.DrawRenderBatchActive();
+        _plain.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -72,39 +72,49 @@ void main()
     }
     vec3 toEye = viewPos - fragPosition;
     float eyeDist = length(toEye);
+    vec3 v = toEye * (1.0 / max(eyeDist, 1e-4));
     vec3 diffuse = fragLight;
     vec3 spec = vec3(0.0);
     vec3 n = fragNormal;
     float wet = wetness * clamp(n.y, 0.0, 1.0);
-    // The shine of the baked lamps fades out towards SHINE_REACH: past it a block of pixels runs only
-    // the lamps that light (llvmpipe runs a loop as long as any pixel of the block needs it).
-    int count = eyeDist < SHINE_REACH ? lightCount : litCount;
-    float shineFade = 1.0 - smoothstep(SHINE_REACH * 0.7, SHINE_REACH, eyeDist);
-    for (int i = 0; i < count; i++)
+    // llvmpipe runs a loop for a block of pixels as long as any of them needs it, and both sides
+    // of every branch in it: the lamps that light (moving ones, spots among them) go first, the
+    // baked ones that only add their shine after, in a loop of their own without the rest.
+    for (int i = 0; i < litCount; i++)
     {
         vec3 d = lightPos[i].xyz - fragPosition;
         float dist2 = dot(d, d);
         float range2 = lightPos[i].w * lightPos[i].w;
-        // Most pixels are out of most lamps' reach; llvmpipe skips the rest when all of a block are.
         if (dist2 >= range2) continue;
         float fall = 1.0 - dist2 / range2;
         vec3 l = d * inversesqrt(max(dist2, 1e-8));
         float att = fall * fall;
-        float kind = lightColor[i].w;
-        if (mod(kind, 2.0) > 0.5)
+        if (lightColor[i].w > 0.5)
         {
             float outer = lightDir[i].w;
             att *= smoothstep(outer, mix(outer, 1.0, 0.3), dot(-l, lightDir[i].xyz));
         }
-        if (kind < 1.5) diffuse += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
-        if (wet > 0.0)
-        {
-            vec3 h = normalize(l + toEye / max(eyeDist, 1e-4));
-            float s = max(dot(n, h), 0.0);
-            s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
-            spec += lightColor[i].rgb * (s * wet * 0.7 * att * (kind < 1.5 ? 1.0 : shineFade));
-        }
+        diffuse += lightColor[i].rgb * (max(dot(n, l), 0.0) * att);
+        float s = max(dot(n, normalize(l + v)), 0.0);
+        s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
+        spec += lightColor[i].rgb * (s * att);
     }
+    // The shine of the baked lamps fades out towards SHINE_REACH; past it a block of pixels runs
+    // only the lamps above.
+    int count = eyeDist < SHINE_REACH ? lightCount : litCount;
+    vec3 shine = vec3(0.0);
+    for (int i = litCount; i < count; i++)
+    {
+        vec3 d = lightPos[i].xyz - fragPosition;
+        float dist2 = dot(d, d);
+        float range2 = lightPos[i].w * lightPos[i].w;
+        if (dist2 >= range2) continue;
+        float fall = 1.0 - dist2 / range2;
+        float s = max(dot(n, normalize(d * inversesqrt(max(dist2, 1e-8)) + v)), 0.0);
+        s *= s; s *= s; s *= s; s *= s; s *= s; s *= s;
+        shine += lightColor[i].rgb * (s * fall * fall);
+    }
+    spec = (spec + shine * (1.0 - smoothstep(SHINE_REACH * 0.7, SHINE_REACH, eyeDist))) * (wet * 0.7);
     vec3 color = albedo.rgb * (1.0 - 0.35 * wet) * diffuse + spec + emission;
     float f = fogParams.z * clamp((eyeDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
     finalColor = vec4(mix(color, fogColor, f) * exposure, albedo.a);
