@@ -24,9 +24,11 @@ internal sealed class PlainShader : IDisposable
         if (_own && PaintMode.Trimmed) Raylib.BeginShaderMode(_shader);
     }
 
+    /// <summary>Draws what was batched since <see cref="Begin"/> and goes back to raylib's shader.</summary>
     public void End()
     {
         if (_own) Raylib.EndShaderMode();
+        else Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()

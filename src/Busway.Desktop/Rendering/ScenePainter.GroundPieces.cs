@@ -35,28 +35,10 @@ internal sealed partial class ScenePainter
         foreach (var (first, count, lit) in _groundRuns)
         {
             var (shader, drawer) = _shading.Apply(lit);
-            if (!ReferenceEquals(drawer, _running))
-            {
-                if (_running is not null) DrawerSwitches++;
-                _running?.End();
-                _running = drawer;
-            }
+            Use(drawer);
             var texture = shader.Use(b.Material, _textures.Get(b.Material.MainTexture), tint: EngineColor.White)
                 .Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture.Id;
-            // The runs count triangles of the whole mesh; a mesh too big for one part is cut in order.
-            var partStart = 0;
-            foreach (var part in parts)
-            {
-                var from = Math.Max(first, partStart);
-                var to = Math.Min(first + count, partStart + part.TriangleCount);
-                if (from < to)
-                {
-                    drawer.Draw(part, model, texture, from - partStart, to - from);
-                    Triangles += to - from;
-                    DrawCalls++;
-                }
-                partStart += part.TriangleCount;
-            }
+            DrawTriangles(drawer, parts, model, texture, first, count);
         }
     }
 }

@@ -130,10 +130,9 @@ internal sealed partial class ScenePainter : IDisposable
         _textures.EndFrame();
         _shading.EndFrame();
         if (PaintProfile.On && ++_profiledFrames % 200 == 0)
+        {
             Log.Shared.Info($"painter: {HiddenDraws} draws and {HiddenPieces} pieces of batches hidden behind {_occlusion.Occluders} occluding faces or out of view; {DrawerSwitches} shader switches; " +
                 $"{(GC.GetTotalAllocatedBytes() - _allocatedBefore) / 200 / 1024} KB allocated a frame, {GC.CollectionCount(0) - _collectionsBefore} collections");
-        if (PaintProfile.On && _profiledFrames % 200 == 0)
-        {
             _allocatedBefore = GC.GetTotalAllocatedBytes();
             _collectionsBefore = GC.CollectionCount(0);
         }
@@ -319,12 +318,7 @@ internal sealed partial class ScenePainter : IDisposable
         if (parts.Length == 0) return;
         // Which build of the lit shader, and which lamps: LampShading.
         var (shader, drawer) = _shading.Choose(parts, sphere, box, ground);
-        if (!ReferenceEquals(drawer, _running))
-        {
-            if (_running is not null) DrawerSwitches++;
-            _running?.End();
-            _running = drawer;
-        }
+        Use(drawer);
         var rlMaterial = material.RenderTexture is { } rt && _targets.TryGetTexture(rt, out var picture)
             ? shader.Use(material, picture, flipV: true, tint)
             : shader.Use(material, _textures.Get(material.MainTexture), tint: tint);
@@ -333,29 +327,43 @@ internal sealed partial class ScenePainter : IDisposable
         if (inverted) Rlgl.SetCullFace(0);
         var model = WorldFrame.ModelMatrix(localToWorld);
         var texture = rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
-        var partStart = 0;
-        foreach (var part in parts)
-        {
-            if (runs is null)
+        if (runs is null)
+            foreach (var part in parts)
             {
                 drawer.Draw(part, model, texture);
                 Triangles += part.TriangleCount;
                 DrawCalls++;
-                continue;
             }
-            // The runs count triangles of the whole mesh; a mesh too big for one part is cut in order.
-            foreach (var (first, count) in runs)
+        else
+            foreach (var (first, count) in runs) DrawTriangles(drawer, parts, model, texture, first, count);
+        if (inverted) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Goes over to a build of the lit shader's drawer, ending the run of the one before.</summary>
+    private void Use(MeshDrawer drawer)
+    {
+        if (ReferenceEquals(drawer, _running)) return;
+        if (_running is not null) DrawerSwitches++;
+        _running?.End();
+        _running = drawer;
+    }
+
+    /// <summary>Draws a run of a mesh's triangles: the run counts triangles of the whole mesh, and a mesh too big for one part is cut in order.</summary>
+    private void DrawTriangles(MeshDrawer drawer, Raylib_cs.Mesh[] parts, Matrix4x4 model, uint texture, int first, int count)
+    {
+        var partStart = 0;
+        foreach (var part in parts)
+        {
+            var from = Math.Max(first, partStart);
+            var to = Math.Min(first + count, partStart + part.TriangleCount);
+            if (from < to)
             {
-                var from = Math.Max(first, partStart);
-                var to = Math.Min(first + count, partStart + part.TriangleCount);
-                if (from >= to) continue;
                 drawer.Draw(part, model, texture, from - partStart, to - from);
                 Triangles += to - from;
                 DrawCalls++;
             }
             partStart += part.TriangleCount;
         }
-        if (inverted) Rlgl.SetCullFace(1);
     }
 
     private void EndDraws()

@@ -141,13 +141,14 @@ public sealed class zv_DrawName : ViewBehaviour
     }
 
     /// <summary>Of the cameras drawing to the screen, the last drawn of those that fill it (of any, when none does).</summary>
-    public static Camera? ScreenCamera(IEnumerable<Camera> cameras)
+    private static Camera? ScreenCamera(IEnumerable<Camera> cameras)
     {
         Camera? best = null;
         foreach (var c in cameras)
         {
             if (!c.On || c.TargetTexture is not null) continue;
-            if (best is null || FillsScreen(c) && !FillsScreen(best) || FillsScreen(c) == FillsScreen(best) && c.Depth > best.Depth) best = c;
+            var better = best is null || (FillsScreen(c) != FillsScreen(best) ? FillsScreen(c) : c.Depth > best.Depth);
+            if (better) best = c;
         }
         return best;
     }
