@@ -43,9 +43,10 @@ public class MultiplayerRunTests
         string[] Args(string nick, string data) =>
         [
             "--headless", "--data-dir", data, "--play", "multi", "--from", "3", "--to", "6", "--room", "r1", "--nick", nick,
-            "--server", "127.0.0.1:" + server.Port, "--autopilot", "--frames", "20000",
+            "--server", "127.0.0.1:" + server.Port, "--autopilot", "--frames", "30000",
         ];
-        // 20000 headless frames each: quick on a quiet machine, minutes on a loaded one.
+        // The second bus reaches the end stop at about frame 18 to 19 thousand; 30000 headless frames
+        // each leave it room (quick on a quiet machine, minutes on a loaded one).
         var limit = TimeSpan.FromMinutes(6);
         var runs = await Task.WhenAll(Task.Run(() => GameProcess.Run(Args("Ann", ann.Path), timeout: limit)),
             Task.Run(() => GameProcess.Run(Args("Bob", bob.Path), timeout: limit)));
