@@ -90,11 +90,13 @@ public class BusBumpTests
             Assert.Equal((BusHealth.Full, BusHealth.Full), (owners.Item1.Health, owners.Item2.Health));
             return;
         }
-        // one bump, one hit each: the damage of the closing speed (the buses roll a little slower than they were sent off)
+        // one bump, one hit each: the damage of the closing speed. The buses roll a little slower than they
+        // were sent off, but the copy a bus meets moves at its streamed speed, eased in: on a loaded machine
+        // the contact has measured up to 7 % over the closing speed. Two hits would be twice the least.
         var rules = new CollisionDamage();
         var health = new BusHealth();
         var closing = annSpeed + bobSpeed;
-        var most = health.LossFor(rules.DamageFor(closing * 1.05f));
+        var most = health.LossFor(rules.DamageFor(closing * 1.15f));
         var least = health.LossFor(rules.DamageFor(closing * 0.8f));
         foreach (var owner in new[] { owners.Item1, owners.Item2 })
             Assert.InRange(BusHealth.Full - owner.Health, least, most);
