@@ -45,8 +45,9 @@ public class MultiplayerRunTests
             "--headless", "--data-dir", data, "--play", "multi", "--from", "3", "--to", "6", "--room", "r1", "--nick", nick,
             "--server", "127.0.0.1:" + server.Port, "--autopilot", "--frames", "30000",
         ];
-        // The second bus reaches the end stop at about frame 18 to 19 thousand; 30000 headless frames
-        // each leave it room (quick on a quiet machine, minutes on a loaded one).
+        // Both reach the end stop at about frame 13 to 16 thousand, the second pulling in through the
+        // winner's bus, which stands there with its doors open (before, it waited behind it until the
+        // winner's game ended); 30000 headless frames leave room (quick on a quiet machine, minutes on a loaded one).
         var limit = TimeSpan.FromMinutes(6);
         var runs = await Task.WhenAll(Task.Run(() => GameProcess.Run(Args("Ann", ann.Path), timeout: limit)),
             Task.Run(() => GameProcess.Run(Args("Bob", bob.Path), timeout: limit)));
@@ -59,7 +60,8 @@ public class MultiplayerRunTests
             Assert.Contains($"room r1 joined as {me}", logs[i]);
             Assert.Contains($"remote bus {other} appeared", logs[i]);
             Assert.Single(Regex.Matches(logs[i], "multiplayer fee 1600 charged"));
-            Assert.Matches(@"route 3 to 6 completed in scene 3; money \d+, 30 km", logs[i]);
+            Assert.True(Regex.IsMatch(logs[i], @"route 3 to 6 completed in scene 3; money \d+, 30 km"),
+                $"{me} did not complete the route; the end of the log:\n{string.Join('\n', logs[i].Split('\n').TakeLast(25))}");
         }
         var places = logs.Select(l => Regex.Match(l, @"finished the route in place (\d): \+(\d+)")).Select(m => (m.Groups[1].Value, m.Groups[2].Value)).Order().ToArray();
         Assert.Equal([("1", "5000"), ("2", "1000")], places);

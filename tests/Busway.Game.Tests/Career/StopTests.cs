@@ -173,6 +173,26 @@ public sealed class StopTests
         Assert.Equal(text, f.Hud.succ_lev_text);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void After_the_end_stop_the_doors_close_but_in_a_room_they_stay_open_for_the_buses_still_to_come(bool inRoom, bool openAfter)
+    {
+        using var f = new CareerFixture();
+        Route(3, 8);
+        level_data.multiplayer_mode = inRoom;
+        f.Design.driv_4!.SetActive(false);
+        var stop = Stop(f, StopRules.EndLayer);
+        if (inRoom) stop.Finishing = new LocalFinishingOrder();
+        f.Design.bus_door_open();
+
+        stop.mmm();
+        f.Seconds(StopRules.AlightingSeconds + StopRules.CompletionSeconds + 0.5);
+
+        Assert.True(f.Hud.RouteCompletedShown);
+        Assert.Equal(openAfter, f.Design.door_open_s);
+    }
+
     [Fact]
     public void Finishing_places_taken_at_the_same_moment_are_never_shared()
     {

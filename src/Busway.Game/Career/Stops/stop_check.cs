@@ -140,7 +140,9 @@ public sealed class stop_check : Behaviour
     {
         if (!bus.IsDestroyed)
         {
-            bus.bus_door_close();
+            // A room's route ends here for good: the doors stay open, so the others' buses that come
+            // after may pull in through this one (it stands as a ghost on their machines) to finish too.
+            if (Kind != StopKind.End || !level_data.multiplayer_mode) bus.bus_door_close();
             CareerBus.SetPaused(bus.GameObject, false);
             CareerBus.SetKinematic(bus.GameObject, false);
         }
