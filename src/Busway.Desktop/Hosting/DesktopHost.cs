@@ -33,6 +33,9 @@ public sealed class DesktopHost : GameHost
         // Frames come at the display's rate, physics at 50 steps a second: draw bodies between their steps.
         Runtime.InterpolatePhysics = true;
         _painter = new ScenePainter(PaintMode.For(GraphicsDriver.IsSoftware(GraphicsDriver.RendererName())));
+        // BUSWAY_FLUSH_EVERY=N hands the driver each N draws (0: at the frame's end only), to compare.
+        Rendering.DriverFlush.Every = int.TryParse(Environment.GetEnvironmentVariable("BUSWAY_FLUSH_EVERY"), out var every) ? every
+            : DesktopWindow.GlThreaded ? 100 : 0;
         Log.Shared.Info($"painter: {(_painter.Mode.VertexLight ? "sun and sky light per vertex" : "light per pixel")}, bloom {(_painter.Mode.BloomAllowed ? "allowed" : "off")}");
         _audio = AudioOutput.Open();
         AudioSystem.For(Runtime).Output = _audio;

@@ -11,6 +11,9 @@ internal static class DesktopWindow
     public const int Height = 720;
     public const string Title = "Busway";
 
+    /// <summary>Whether the open window's driver does its work on a thread of its own (Mesa's GL thread on a CPU rasteriser).</summary>
+    public static bool GlThreaded { get; private set; }
+
     /// <summary>Opens the window; false when no display could be reached.</summary>
     public static bool Open(bool fullscreen, int width = Width, int height = Height)
     {
@@ -23,19 +26,22 @@ internal static class DesktopWindow
         // multisampling away again, so the window opens without, and again with it on a card.
         // BUSWAY_MSAA=1 or 0 forces it on or off.
         var msaa = Environment.GetEnvironmentVariable("BUSWAY_MSAA");
+        // On a CPU rasteriser the driver's work is most of the frame; its own thread takes it off the game's.
+        MesaGlThread.Ask();
+        GlThreaded = false;
         if (!Init(multisample: msaa == "1", width, height)) return false;
-        if (msaa is null)
+        var renderer = GraphicsDriver.RendererName();
+        if (GraphicsDriver.IsSoftware(renderer))
         {
-            var renderer = GraphicsDriver.RendererName();
-            if (GraphicsDriver.IsSoftware(renderer))
-            {
-                Log.Shared.Info($"window: {renderer} paints on the CPU; no multisampling (BUSWAY_MSAA=1 turns it on)");
-            }
-            else
-            {
-                Raylib.CloseWindow();
-                if (!Init(multisample: true, width, height)) return false;
-            }
+            GlThreaded = MesaGlThread.Asked;
+            Log.Shared.Info($"window: {renderer} paints on the CPU; " + (msaa == "1" ? "multisampling on" : "no multisampling (BUSWAY_MSAA=1 turns it on)") +
+                (GlThreaded ? ", the driver's work on its own thread (BUSWAY_GLTHREAD=0 keeps it on the frame thread)" : ""));
+        }
+        else if (msaa is null || MesaGlThread.Asked)
+        {
+            MesaGlThread.Withdraw();
+            Raylib.CloseWindow();
+            if (!Init(multisample: msaa != "0", width, height)) return false;
         }
         // Escape belongs to the game (back / pause); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -76,6 +76,7 @@ internal sealed class MeshDrawer
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         if (FragmentCount.Counting && FragmentCount.Kind is not null) FragmentCount.Count(first * 3, count * 3);
         else Rlgl.DrawVertexArrayElements(first * 3, count * 3, null);
+        DriverFlush.AfterDraw();
     }
 
     /// <summary>Ends a run, leaving raylib's state as its own calls expect it.</summary>
