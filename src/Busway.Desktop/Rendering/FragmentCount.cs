@@ -5,7 +5,7 @@ namespace Busway.Desktop.Rendering;
 
 /// <summary>
 /// With <c>BUSWAY_PAINT_PROFILE=1</c>, once every <see cref="Every"/> frames the opaque draws are
-/// counted by kind: the fragments each rasterises (drawn a second time, depth test always passing,
+/// counted by kind: their triangles, the fragments each rasterises (drawn a second time, depth test always passing,
 /// writing nothing) and those that pass the depth test. A CPU rasteriser pays for both, so the gap
 /// between them is the hidden work the draw order or the culling could take out.
 /// </summary>
@@ -14,7 +14,7 @@ internal static class FragmentCount
     private const int Every = 200;
     private const uint SamplesPassed = 0x8914, QueryResult = 0x8866, Always = 0x0207, LessOrEqual = 0x0203;
 
-    private static readonly Dictionary<string, (long Rasterised, long Passed, int Draws)> Kinds = new();
+    private static readonly Dictionary<string, (long Rasterised, long Passed, int Draws, int Triangles)> Kinds = new();
     private static uint _query;
     private static long _frame;
 
@@ -43,7 +43,7 @@ internal static class FragmentCount
         Raylib_cs.Rlgl.EnableDepthMask();
         var passed = Measure(offset, count);
         var k = Kinds.GetValueOrDefault(Kind!);
-        Kinds[Kind!] = (k.Rasterised + rasterised, k.Passed + passed, k.Draws + 1);
+        Kinds[Kind!] = (k.Rasterised + rasterised, k.Passed + passed, k.Draws + 1, k.Triangles + count / 3);
     }
 
     public static void EndFrame()
@@ -51,9 +51,9 @@ internal static class FragmentCount
         if (!Counting) return;
         Counting = false;
         var total = (R: Kinds.Values.Sum(k => k.Rasterised), P: Kinds.Values.Sum(k => k.Passed));
-        Log.Shared.Info($"opaque fragments (k): rasterised {total.R / 1000}, passed {total.P / 1000}; by kind, rasterised / passed / draws:");
+        Log.Shared.Info($"opaque fragments (k): rasterised {total.R / 1000}, passed {total.P / 1000}, {Kinds.Values.Sum(k => k.Triangles)} triangles; by kind, rasterised / passed / draws / triangles:");
         foreach (var (kind, k) in Kinds.OrderByDescending(kv => kv.Value.Rasterised).Take(25))
-            Log.Shared.Info($"  {kind,-28} {k.Rasterised / 1000,6} {k.Passed / 1000,6} {k.Draws,5}");
+            Log.Shared.Info($"  {kind,-28} {k.Rasterised / 1000,6} {k.Passed / 1000,6} {k.Draws,5} {k.Triangles,6}");
     }
 
     private static unsafe long Measure(int offset, int count)
