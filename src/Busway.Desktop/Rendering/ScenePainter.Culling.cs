@@ -23,11 +23,14 @@ internal sealed partial class ScenePainter
     /// The runs of a batch's triangles to draw: its pieces in view and not hidden, neighbours in
     /// the mesh joined into one run; null when that is all of it.
     /// </summary>
-    private List<(int First, int Count)>? VisibleRuns(StaticBatch b, in ViewFrustum view, float litReach, float far)
+    private List<(int First, int Count)>? VisibleRuns(StaticBatch b, in ViewFrustum view, float litReach, float far, float minAngle)
     {
         if (b.Pieces.Length <= 1) return null;
         _runs.Clear();
         var reach = b.Material.Unlit ? far : litReach;
+        // Fine shapes (kerbs) narrower on screen than the smallest thing drawn are left out: at the
+        // game's view that is over a hundred metres off, where they cost triangles and show no pixel.
+        if (b.Material.FineSize > 0) reach = Math.Min(reach, b.Material.FineSize / minAngle);
         var all = true;
         foreach (var p in b.Pieces)
         {

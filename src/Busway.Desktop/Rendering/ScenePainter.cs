@@ -261,7 +261,7 @@ internal sealed partial class ScenePainter : IDisposable
                 continue;
             }
             if (d.Batch is { Ground: true, Pieces.Length: > 1, Material.RenderTexture: null } g && _shading.GroundByPieces(g.Box)) DrawGroundByPieces(g, view, g.Material.Unlit ? far : litReach);
-            else if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far));
+            else if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far, minAngle));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();

@@ -90,10 +90,10 @@ internal sealed class StaticBatcher
 
     /// <summary>What must match for two materials to share a batch: everything but the colour and name.</summary>
     private readonly record struct MaterialKind(
-        Texture? Texture, RenderTarget? Picture, Vector2 Offset, Vector2 Scale, Color Emission, bool Transparent, bool Unlit, float Glossiness)
+        Texture? Texture, RenderTarget? Picture, Vector2 Offset, Vector2 Scale, Color Emission, bool Transparent, bool Unlit, float Glossiness, float FineSize)
     {
         public static MaterialKind Of(Material m) =>
-            new(m.MainTexture, m.RenderTexture, m.TextureOffset, m.TextureScale, m.Emission, m.Transparent, m.Unlit, m.Glossiness);
+            new(m.MainTexture, m.RenderTexture, m.TextureOffset, m.TextureScale, m.Emission, m.Transparent, m.Unlit, m.Glossiness, m.FineSize);
     }
 
     /// <summary>

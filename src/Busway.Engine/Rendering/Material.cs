@@ -38,6 +38,12 @@ public sealed class Material
     /// <summary>How shiny the surface is, 0..1 (wet roads raise it).</summary>
     public float Glossiness { get; set; } = 0.1f;
 
+    /// <summary>
+    /// Metres across the surface's shapes are at most when they are thin or low (a kerb's face and
+    /// top); where they would show narrower than a pixel or so, a painter may leave them out. 0: never.
+    /// </summary>
+    public float FineSize { get; set; }
+
     /// <summary>A copy that can be changed without touching this one.</summary>
     public Material Clone(string? name = null)
     {

@@ -17,7 +17,8 @@ public sealed class WorldMaterials
         Gravel = Tiled("gravel", ProceduralTextures.Gravel, Color.White, 2);
         Paving = Tiled("paving", ProceduralTextures.Paving, Color.White, 2.4f);
         Concrete = Tiled("concrete", ProceduralTextures.Paving, new Color(0.9f, 0.9f, 0.88f), 6f);
-        Kerb = new Material(new Color(0.78f, 0.78f, 0.76f), "kerb");
+        // a kerb stands about 15 cm and is 25 cm across the top
+        Kerb = new Material(new Color(0.78f, 0.78f, 0.76f), "kerb") { FineSize = 0.25f };
         Brick = Tiled("brick", ProceduralTextures.Brick, Color.White, 2);
         Plaster = Tiled("plaster", ProceduralTextures.Plaster, Color.White, 2);
         Window = new Material("window") { MainTexture = ProceduralTextures.Window, Glossiness = 0.6f };
@@ -39,8 +40,9 @@ public sealed class WorldMaterials
         Water.Transparent = true;
         Water.Glossiness = 0.9f;
         Rail = new Material(new Color(0.42f, 0.40f, 0.38f), "rail") { Glossiness = 0.6f };
-        WhitePaint = new Material(new Color(0.93f, 0.93f, 0.9f), "line_white");
-        YellowPaint = new Material(new Color(0.95f, 0.78f, 0.1f), "line_yellow");
+        // road markings lie flat and are 15 cm wide, seen edge on from a driver's height
+        WhitePaint = new Material(new Color(0.93f, 0.93f, 0.9f), "line_white") { FineSize = 0.15f };
+        YellowPaint = new Material(new Color(0.95f, 0.78f, 0.1f), "line_yellow") { FineSize = 0.15f };
         Figure = new Material(Color.White, "figure");
         Painted = new Material(Color.White, "painted");
         LampGlow = new Material(new Color(1f, 0.95f, 0.8f), "lamp_glow") { Emission = new Color(1f, 0.85f, 0.55f) };
