@@ -62,16 +62,20 @@ public sealed class StaticBatcherTests
         var red = new Material(new Color(1, 0, 0), "red");
         var blue = new Material(new Color(0, 0, 1), "blue");
         var shinyBlue = new Material(new Color(0, 0, 1), "shiny") { Glossiness = 0.9f };
+        // fine detail (left out where it is too thin to see) must not take others with it
+        var fineRed = new Material(new Color(1, 0, 0), "marking") { FineSize = 0.15f };
         Load(s =>
         {
             list.Add(Put(s, box, red, Vector3.Zero));
             list.Add(Put(s, box, blue, new Vector3(3, 0, 0)));
             list.Add(Put(s, box, shinyBlue, new Vector3(6, 0, 0)));
+            list.Add(Put(s, box, fineRed, new Vector3(9, 0, 0)));
         });
 
         var batches = StaticBatcher.Merge(list);
 
-        Assert.Equal(2, batches.Count);
+        Assert.Equal(3, batches.Count);
+        Assert.Equal(0.15f, batches.Single(b => b.Material.FineSize > 0).Material.FineSize);
         var shared = batches.Single(b => b.Material == red).Mesh;
         Assert.Equal(2 * box.VertexCount, shared.Colors.Length);
         Assert.All(shared.Colors.Take(box.VertexCount), c => Assert.Equal(new Color(1, 0, 0), c));
