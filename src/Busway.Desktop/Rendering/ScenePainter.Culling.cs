@@ -23,14 +23,10 @@ internal sealed partial class ScenePainter
     /// The runs of a batch's triangles to draw: its pieces in view and not hidden, neighbours in
     /// the mesh joined into one run; null when that is all of it.
     /// </summary>
-    private List<(int First, int Count)>? VisibleRuns(StaticBatch b, in ViewFrustum view, float litReach, float far, float minAngle)
+    private List<(int First, int Count)>? VisibleRuns(StaticBatch b, in ViewFrustum view, float reach)
     {
         if (b.Pieces.Length <= 1) return null;
         _runs.Clear();
-        var reach = b.Material.Unlit ? far : litReach;
-        // Fine shapes (kerbs) narrower on screen than the smallest thing drawn are left out: at the
-        // game's view that is over a hundred metres off, where they cost triangles and show no pixel.
-        if (b.Material.FineSize > 0) reach = Math.Min(reach, b.Material.FineSize / minAngle);
         var all = true;
         foreach (var p in b.Pieces)
         {
@@ -46,6 +42,18 @@ internal sealed partial class ScenePainter
             else _runs.Add((p.FirstTriangle, p.Triangles));
         }
         return all ? null : _runs;
+    }
+
+    /// <summary>
+    /// How far a static batch's material is drawn: lit ones to the end of the fog, unlit ones to the
+    /// far plane, and fine shapes (kerbs, markings) only while they are wider on screen than the
+    /// smallest thing drawn: at the game's view that is about a hundred metres, beyond which they
+    /// cost triangles and show no pixel.
+    /// </summary>
+    private static float Reach(Busway.Engine.Rendering.Material m, float litReach, float far, float minAngle)
+    {
+        var reach = m.Unlit ? far : litReach;
+        return m.FineSize > 0 ? Math.Min(reach, m.FineSize / minAngle) : reach;
     }
 
     private static (Vector3 Min, Vector3 Max) BoxAround((Vector3 Centre, float Radius) s) =>

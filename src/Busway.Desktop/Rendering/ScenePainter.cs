@@ -233,7 +233,7 @@ internal sealed partial class ScenePainter : IDisposable
         {
             if ((mask & (1 << batch.Layer)) == 0 || batch.Material.Transparent) continue;
             var (centre, radius) = batch.Sphere;
-            if (!view.MaySee(centre, radius, batch.Material.Unlit ? far : litReach)) continue;
+            if (!view.MaySee(centre, radius, Reach(batch.Material, litReach, far, minAngle))) continue;
             // Ground after what stands on it, and the base ground (the terrain) after the roads and pavements lying on it.
             var later = batch.BaseGround ? 2 * GroundLater : batch.Ground ? GroundLater : 0f;
             _opaque.Add(new OpaqueDraw(NearSide(centre, radius, eye) + later, null, batch, batch.Sphere));
@@ -260,8 +260,8 @@ internal sealed partial class ScenePainter : IDisposable
                 HiddenDraws++;
                 continue;
             }
-            if (d.Batch is { Ground: true, Pieces.Length: > 1, Material.RenderTexture: null } g && _shading.GroundByPieces(g.Box)) DrawGroundByPieces(g, view, g.Material.Unlit ? far : litReach);
-            else if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, litReach, far, minAngle));
+            if (d.Batch is { Ground: true, Pieces.Length: > 1, Material.RenderTexture: null } g && _shading.GroundByPieces(g.Box)) DrawGroundByPieces(g, view, Reach(g.Material, litReach, far, minAngle));
+            else if (d.Batch is { } b) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity, b.Sphere, EngineColor.White, b.Box, b.Ground, VisibleRuns(b, view, Reach(b.Material, litReach, far, minAngle)));
             else DrawMesh(d.Renderer!.Mesh!, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld, d.Sphere);
         }
         EndDraws();

@@ -39,8 +39,8 @@ public sealed class Material
     public float Glossiness { get; set; } = 0.1f;
 
     /// <summary>
-    /// Metres across the surface's shapes are at most when they are thin or low (a kerb's face and
-    /// top); where they would show narrower than a pixel or so, a painter may leave them out. 0: never.
+    /// How thin the surface's shapes are, in metres (a kerb's height and top, a road marking's width):
+    /// a painter may leave them out where that would be narrower on screen than a pixel or so. 0: never.
     /// </summary>
     public float FineSize { get; set; }
 
